@@ -1,0 +1,50 @@
+using System.Diagnostics;
+
+namespace Quorvane.Engine;
+
+/// <summary>Application services: quitting, the editor flag, the identifier, opening addresses, the frame rate.</summary>
+public static class Application
+{
+    /// <summary>True only in development runs (<c>--dev</c>): level checks run when a level starts.</summary>
+    public static bool isEditor { get; set; }
+
+    /// <summary>The package identifier of the installed game.</summary>
+    public static string identifier { get; set; } = "com.quorvane.game";
+
+    /// <summary>Requested frames per second.</summary>
+    public static int targetFrameRate { get; set; } = 60;
+
+    /// <summary>True once <see cref="Quit"/> was called; the host stops after the current frame.</summary>
+    public static bool isQuitRequested { get; private set; }
+
+    /// <summary>Replaces how addresses are opened (tests record them instead of starting a program).</summary>
+    public static Action<string>? urlOpener { get; set; }
+
+    /// <summary>Asks the host to close the game.</summary>
+    public static void Quit() => isQuitRequested = true;
+
+    /// <summary>Clears a quit request (tests, a fresh run).</summary>
+    public static void ResetQuit() => isQuitRequested = false;
+
+    /// <summary>Opens an address with the system's handler, passing it as one argument and never through a shell.</summary>
+    public static void OpenURL(string url)
+    {
+        if (urlOpener != null)
+        {
+            urlOpener(url);
+            return;
+        }
+
+        string program = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        try
+        {
+            var info = new ProcessStartInfo(program) { UseShellExecute = false };
+            info.ArgumentList.Add(url);
+            using Process? p = Process.Start(info);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            Debug.LogWarning($"Could not open {url}: {e.Message}");
+        }
+    }
+}

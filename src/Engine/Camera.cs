@@ -1,0 +1,28 @@
+namespace Quorvane.Engine;
+
+/// <summary>A perspective camera looking along its local +z with +y up.</summary>
+public sealed class Camera : Behaviour
+{
+    private static readonly List<Camera> cameras = [];
+
+    /// <summary>The first enabled camera, or null.</summary>
+    public static Camera? main => cameras.Count > 0 ? cameras[0] : null;
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float fieldOfView { get; set; } = 60f;
+
+    /// <summary>Near clip distance.</summary>
+    public float nearClipPlane { get; set; } = 0.1f;
+
+    /// <summary>Far clip distance.</summary>
+    public float farClipPlane { get; set; } = 200f;
+
+    /// <summary>Colour the frame is cleared to.</summary>
+    public Color backgroundColor { get; set; } = new(0.02f, 0.03f, 0.09f, 1f);
+
+    /// <inheritdoc/>
+    protected internal override void OnEnable() => cameras.Add(this);
+
+    /// <inheritdoc/>
+    protected internal override void OnDisable() => cameras.Remove(this);
+}

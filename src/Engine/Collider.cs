@@ -1,0 +1,67 @@
+using System.Numerics;
+
+namespace Quorvane.Engine;
+
+/// <summary>
+/// A trigger volume. Contacts are found between a moving collider (one whose object has a
+/// <see cref="Rigidbody"/>) and any other enabled collider on an active object.
+/// </summary>
+public abstract class Collider : Component
+{
+    private bool enabledFlag = true;
+
+    /// <summary>Whether the collider takes part in contacts; switching it off drops its contacts silently.</summary>
+    public bool enabled
+    {
+        get => enabledFlag;
+        set
+        {
+            if (enabledFlag == value)
+            {
+                return;
+            }
+
+            enabledFlag = value;
+            Runtime.contacts.ColliderStateChanged(this);
+        }
+    }
+
+    /// <summary>Always true: every collider of the game is a trigger.</summary>
+    public bool isTrigger => true;
+
+    /// <summary>True when enabled, not destroyed and on an object active in the hierarchy.</summary>
+    public bool isLive => enabledFlag && !isDestroyed && gameObject.activeInHierarchy;
+
+    internal bool isMoving { get; set; }
+
+    internal bool registered { get; set; }
+
+    internal bool indexDirty { get; set; }
+
+    internal int queryStamp { get; set; }
+
+    internal int indexMinX { get; set; }
+
+    internal int indexMinZ { get; set; }
+
+    internal int indexMaxX { get; set; }
+
+    internal int indexMaxZ { get; set; }
+
+    /// <summary>The volume in world space.</summary>
+    public abstract OrientedBox GetWorldBox();
+
+    internal override void OnHierarchyActiveChanged(bool active) => Runtime.contacts.ColliderStateChanged(this);
+
+    internal override void OnTransformChanged()
+    {
+        if (registered && !isMoving && !indexDirty)
+        {
+            indexDirty = true;
+            Runtime.contacts.QueueReindex(this);
+        }
+    }
+
+    /// <summary>World-space axis-aligned bounds of the volume.</summary>
+    public (Vector3 min, Vector3 max) GetWorldBounds() => GetWorldBox().Bounds();
+}

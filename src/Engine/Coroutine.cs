@@ -1,0 +1,103 @@
+using System.Collections;
+
+namespace Quorvane.Engine;
+
+/// <summary>A running routine: a stack of enumerators (nested routines) owned by one behaviour.</summary>
+public sealed class Coroutine
+{
+    private readonly Stack<IEnumerator> stack = new();
+
+    internal Coroutine(Behaviour owner, IEnumerator routine)
+    {
+        this.owner = owner;
+        stack.Push(routine);
+    }
+
+    /// <summary>True once the routine has run to its end or was stopped.</summary>
+    public bool isDone { get; private set; }
+
+    internal Behaviour owner { get; }
+
+    internal WaitKind wait { get; private set; }
+
+    internal long resumeFrame { get; private set; }
+
+    internal double resumeTime { get; private set; }
+
+    internal Coroutine? waitingOn { get; private set; }
+
+    internal void Finish()
+    {
+        isDone = true;
+        stack.Clear();
+    }
+
+    /// <summary>Runs until the next yield that waits; returns false when the routine has ended.</summary>
+    internal bool Advance()
+    {
+        while (!isDone && stack.Count > 0)
+        {
+            IEnumerator top = stack.Peek();
+            if (!top.MoveNext())
+            {
+                stack.Pop();
+                continue;
+            }
+
+            switch (top.Current)
+            {
+                case null:
+                    wait = WaitKind.NextFrame;
+                    resumeFrame = Time.frameCount + 1;
+                    return true;
+                case WaitForSeconds w:
+                    wait = WaitKind.Seconds;
+                    resumeFrame = Time.frameCount + 1;
+                    resumeTime = Time.timeAsDouble + w.seconds;
+                    return true;
+                case WaitForEndOfFrame:
+                    wait = WaitKind.EndOfFrame;
+                    resumeFrame = Time.frameCount;
+                    return true;
+                case IEnumerator nested:
+                    stack.Push(nested);
+                    continue;
+                case Coroutine other:
+                    if (other.isDone)
+                    {
+                        continue;
+                    }
+
+                    wait = WaitKind.Routine;
+                    waitingOn = other;
+                    resumeFrame = Time.frameCount + 1;
+                    return true;
+                default:
+                    // Anything else waits a frame, so a stray value cannot spin the routine.
+                    wait = WaitKind.NextFrame;
+                    resumeFrame = Time.frameCount + 1;
+                    return true;
+            }
+        }
+
+        Finish();
+        return false;
+    }
+
+    /// <summary>True when a routine in the per-frame pass (step 5) may resume now.</summary>
+    internal bool IsDueInFramePass() => wait switch
+    {
+        WaitKind.NextFrame => Time.frameCount >= resumeFrame,
+        WaitKind.Seconds => Time.frameCount >= resumeFrame && Time.timeAsDouble + 1e-9 >= resumeTime,
+        WaitKind.Routine => waitingOn == null || waitingOn.isDone,
+        _ => false,
+    };
+
+    internal enum WaitKind
+    {
+        NextFrame,
+        Seconds,
+        EndOfFrame,
+        Routine,
+    }
+}

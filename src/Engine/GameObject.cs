@@ -1,0 +1,266 @@
+namespace Quorvane.Engine;
+
+/// <summary>
+/// A scene object: a name, a tag, an own active flag, a <see cref="Transform"/> and components.
+/// It is active in the hierarchy when its own flag and every ancestor's flag are on.
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<Component> components = [];
+    private bool activeSelfFlag = true;
+
+    /// <summary>Makes an object at the root of the scene being built, or of the active scene.</summary>
+    public GameObject(string name = "GameObject", string tag = "Untagged")
+    {
+        this.name = name;
+        this.tag = tag;
+        transform = new Transform();
+        AttachComponent(transform);
+        scene = SceneManager.targetScene;
+        scene.AddRoot(this);
+    }
+
+    /// <summary>The object's name.</summary>
+    public string name { get; set; }
+
+    /// <summary>The object's tag; contacts and look-ups compare it.</summary>
+    public string tag { get; set; }
+
+    /// <summary>The object's placement; every object has one.</summary>
+    public Transform transform { get; }
+
+    /// <summary>The scene that owns this object.</summary>
+    public Scene scene { get; internal set; }
+
+    /// <summary>The object's own active flag.</summary>
+    public bool activeSelf => activeSelfFlag;
+
+    /// <summary>True when this object and every ancestor are active.</summary>
+    public bool activeInHierarchy
+    {
+        get
+        {
+            for (Transform? t = transform; t != null; t = t.parent)
+            {
+                if (!t.gameObject.activeSelfFlag)
+                {
+                    return false;
+                }
+            }
+
+            return !isDestroyed;
+        }
+    }
+
+    /// <summary>True once the object has been destroyed (at the end of the frame of its destroy call).</summary>
+    public bool isDestroyed { get; internal set; }
+
+    internal IReadOnlyList<Component> componentList => components;
+
+    /// <summary>
+    /// Sets the own active flag. Deactivating calls <c>OnDisable</c> at once on every enabled behaviour of the
+    /// object and of its descendants that was active, stops their routines and drops their contacts silently;
+    /// activating wakes them (<c>Awake</c> if never awoken, then <c>OnEnable</c>) at once.
+    /// </summary>
+    public void SetActive(bool value)
+    {
+        if (activeSelfFlag == value)
+        {
+            return;
+        }
+
+        bool was = activeInHierarchy;
+        activeSelfFlag = value;
+        bool now = activeInHierarchy;
+        if (was != now)
+        {
+            Runtime.HierarchyActiveChanged(this, now);
+        }
+    }
+
+    /// <summary>Adds a component; on a live active object a behaviour is awoken and enabled at once.</summary>
+    public T AddComponent<T>()
+        where T : Component, new()
+    {
+        var component = new T();
+        AttachComponent(component);
+        Runtime.ComponentAdded(component);
+        return component;
+    }
+
+    private void AttachComponent(Component component)
+    {
+        component.Attach(this);
+        components.Add(component);
+    }
+
+    /// <summary>The first component assignable to <typeparamref name="T"/>, or null.</summary>
+    public T? GetComponent<T>()
+        where T : class
+    {
+        foreach (Component c in components)
+        {
+            if (c is T t && !c.isDestroyed)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every component of this object assignable to <typeparamref name="T"/>.</summary>
+    public T[] GetComponents<T>()
+        where T : class
+    {
+        var found = new List<T>();
+        foreach (Component c in components)
+        {
+            if (c is T t && !c.isDestroyed)
+            {
+                found.Add(t);
+            }
+        }
+
+        return [.. found];
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> on this object or a descendant, depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        var found = new List<T>();
+        CollectInChildren(found, includeInactive, firstOnly: true);
+        return found.Count > 0 ? found[0] : null;
+    }
+
+    /// <summary>Components of type <typeparamref name="T"/> on this object and its descendants, in scene order (depth first).</summary>
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        var found = new List<T>();
+        CollectInChildren(found, includeInactive, firstOnly: false);
+        return [.. found];
+    }
+
+    private bool CollectInChildren<T>(List<T> found, bool includeInactive, bool firstOnly)
+        where T : class
+    {
+        if (!includeInactive && !activeInHierarchy)
+        {
+            return false;
+        }
+
+        foreach (Component c in components)
+        {
+            if (c is T t && !c.isDestroyed)
+            {
+                found.Add(t);
+                if (firstOnly)
+                {
+                    return true;
+                }
+            }
+        }
+
+        for (int i = 0; i < transform.childCount; i++)
+        {
+            if (transform.GetChild(i).gameObject.CollectInChildren(found, includeInactive, firstOnly) && firstOnly)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>True when this object carries <paramref name="tag"/>.</summary>
+    public bool CompareTag(string tag) => string.Equals(this.tag, tag, StringComparison.Ordinal);
+
+    /// <summary>The first active object of the loaded scenes with this tag, in scene order, or null.</summary>
+    public static GameObject? FindWithTag(string tag)
+    {
+        foreach (GameObject go in SceneManager.EnumerateObjects())
+        {
+            if (go.CompareTag(tag) && go.activeInHierarchy)
+            {
+                return go;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every active object of the loaded scenes with this tag, in scene order.</summary>
+    public static GameObject[] FindGameObjectsWithTag(string tag) =>
+        [.. SceneManager.EnumerateObjects().Where(go => go.CompareTag(tag) && go.activeInHierarchy)];
+
+    /// <summary>The first active object of the loaded scenes with this name, in scene order, or null.</summary>
+    public static GameObject? Find(string name) =>
+        SceneManager.EnumerateObjects().FirstOrDefault(go => go.name == name && go.activeInHierarchy);
+
+    /// <summary>Destroys the object and its descendants at the end of the frame.</summary>
+    public static void Destroy(GameObject? go)
+    {
+        if (go != null)
+        {
+            Runtime.QueueDestroy(go);
+        }
+    }
+
+    /// <summary>Destroys one component at the end of the frame.</summary>
+    public static void Destroy(Component? component)
+    {
+        if (component != null)
+        {
+            Runtime.QueueDestroy(component);
+        }
+    }
+
+    /// <summary>
+    /// Makes a fresh copy of <paramref name="template"/> under <paramref name="parent"/> (or at the scene root).
+    /// The tree is built first; then, if it is active, its behaviours are awoken and enabled.
+    /// </summary>
+    public static GameObject Instantiate(Template template, Transform? parent = null)
+    {
+        GameObject go;
+        using (Runtime.SuppressLifecycle())
+        {
+            go = new GameObject(template.name, template.tag);
+            template.build(go);
+            if (parent != null)
+            {
+                go.transform.SetParent(parent, false);
+            }
+        }
+
+        Runtime.TreeCreated(go);
+        return go;
+    }
+
+    internal void RemoveComponent(Component component) => components.Remove(component);
+
+    /// <summary>Every behaviour and collider of this tree, depth first.</summary>
+    internal void CollectTree(List<Behaviour> behaviours, List<Collider> colliders)
+    {
+        foreach (Component c in components)
+        {
+            if (c is Behaviour b)
+            {
+                behaviours.Add(b);
+            }
+            else if (c is Collider col)
+            {
+                colliders.Add(col);
+            }
+        }
+
+        for (int i = 0; i < transform.childCount; i++)
+        {
+            transform.GetChild(i).gameObject.CollectTree(behaviours, colliders);
+        }
+    }
+
+    /// <inheritdoc/>
+    public override string ToString() => name;
+}

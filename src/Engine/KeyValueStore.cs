@@ -1,0 +1,291 @@
+using System.Diagnostics;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Quorvane.Engine;
+
+/// <summary>
+/// Strings and floats under string keys, kept in one JSON file
+/// (<c>{"strings": {…}, "floats": {…}}</c>). Changes are written atomically (temporary file in the same
+/// folder, flushed to disk, renamed over the target; the previous good file kept as <c>.bak</c>) at most a
+/// few times per second and at <see cref="Flush"/>. A corrupt file is renamed aside, never deleted; the store
+/// then starts from the backup when that one is good, else empty. A folder that cannot be written leaves the
+/// store working in memory, with one warning.
+/// </summary>
+public sealed class KeyValueStore
+{
+    /// <summary>Shortest time between two writes, so a dragged slider does not write every frame.</summary>
+    public static readonly TimeSpan WRITE_INTERVAL = TimeSpan.FromMilliseconds(250);
+
+    private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    private readonly string? path;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private TimeSpan lastWrite = TimeSpan.MinValue;
+    private bool dirty;
+    private bool writeFailed;
+
+    /// <summary>A store that lives in memory only.</summary>
+    public KeyValueStore()
+    {
+    }
+
+    private KeyValueStore(string path) => this.path = path;
+
+    /// <summary>The store the game reads and writes; in memory until the host opens a file.</summary>
+    public static KeyValueStore shared { get; set; } = new();
+
+    /// <summary>The file behind the store, or null in memory.</summary>
+    public string? filePath => path;
+
+    /// <summary>True when changes are waiting to be written.</summary>
+    public bool hasPendingWrite => dirty;
+
+    /// <summary>Opens (or starts) the store kept in <paramref name="file"/>, recovering from a damaged file.</summary>
+    public static KeyValueStore Open(string file)
+    {
+        var store = new KeyValueStore(Path.GetFullPath(file));
+        store.LoadWithRecovery();
+        return store;
+    }
+
+    /// <summary>The string under <paramref name="key"/>, or <paramref name="defaultValue"/>.</summary>
+    public string GetString(string key, string defaultValue = "") => strings.TryGetValue(key, out string? v) ? v : defaultValue;
+
+    /// <summary>Stores a string.</summary>
+    public void SetString(string key, string value)
+    {
+        floats.Remove(key);
+        strings[key] = value;
+        dirty = true;
+    }
+
+    /// <summary>The float under <paramref name="key"/>, or <paramref name="defaultValue"/>.</summary>
+    public float GetFloat(string key, float defaultValue = 0f) => floats.TryGetValue(key, out float v) ? v : defaultValue;
+
+    /// <summary>Stores a float.</summary>
+    public void SetFloat(string key, float value)
+    {
+        strings.Remove(key);
+        floats[key] = value;
+        dirty = true;
+    }
+
+    /// <summary>True when a value of either kind is stored under <paramref name="key"/>.</summary>
+    public bool HasKey(string key) => strings.ContainsKey(key) || floats.ContainsKey(key);
+
+    /// <summary>Removes the value under <paramref name="key"/>.</summary>
+    public void DeleteKey(string key)
+    {
+        if (strings.Remove(key) | floats.Remove(key))
+        {
+            dirty = true;
+        }
+    }
+
+    /// <summary>Removes every key.</summary>
+    public void DeleteAll()
+    {
+        strings.Clear();
+        floats.Clear();
+        dirty = true;
+    }
+
+    /// <summary>Writes pending changes if the last write is long enough ago (the runtime calls it each frame).</summary>
+    public void Tick()
+    {
+        if (dirty && path != null && clock.Elapsed - lastWrite >= WRITE_INTERVAL)
+        {
+            Flush();
+        }
+    }
+
+    /// <summary>Writes pending changes now (also at exit).</summary>
+    public void Flush()
+    {
+        if (!dirty)
+        {
+            return;
+        }
+
+        dirty = false;
+        lastWrite = clock.Elapsed;
+        if (path == null)
+        {
+            return;
+        }
+
+        try
+        {
+            WriteAtomically();
+            writeFailed = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!writeFailed)
+            {
+                Debug.LogWarning($"Settings and progress cannot be saved to {path}: {e.Message}. They are kept for this session only.");
+            }
+
+            writeFailed = true;
+        }
+    }
+
+    private void WriteAtomically()
+    {
+        string folder = Path.GetDirectoryName(path)!;
+        Directory.CreateDirectory(folder);
+        string temp = path + ".tmp";
+        byte[] bytes = Serialize();
+        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            fs.Write(bytes);
+            fs.Flush(flushToDisk: true);
+        }
+
+        if (File.Exists(path!) && TryRead(path!, out _))
+        {
+            File.Copy(path!, path + ".bak", overwrite: true);
+        }
+
+        File.Move(temp, path!, overwrite: true);
+    }
+
+    private byte[] Serialize()
+    {
+        var s = new JsonObject();
+        foreach ((string k, string v) in strings.OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            s[k] = v;
+        }
+
+        var f = new JsonObject();
+        foreach ((string k, float v) in floats.OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            f[k] = v;
+        }
+
+        var root = new JsonObject { ["strings"] = s, ["floats"] = f };
+        return JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true });
+    }
+
+    private void LoadWithRecovery()
+    {
+        string file = path!;
+        if (!File.Exists(file))
+        {
+            if (File.Exists(file + ".bak") && TryRead(file + ".bak", out Snapshot? fromBackup))
+            {
+                Apply(fromBackup!);
+                Debug.LogWarning($"{file} was missing; settings restored from {file}.bak.");
+                dirty = true;
+            }
+
+            return;
+        }
+
+        if (TryRead(file, out Snapshot? snapshot))
+        {
+            Apply(snapshot!);
+            return;
+        }
+
+        string aside = $"{file}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        try
+        {
+            File.Move(file, aside, overwrite: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            aside = file;
+            Debug.LogWarning($"{file} could not be moved aside: {e.Message}");
+        }
+
+        if (File.Exists(file + ".bak") && TryRead(file + ".bak", out Snapshot? backup))
+        {
+            Apply(backup!);
+            Debug.LogWarning($"{file} was unreadable and was kept as {aside}; settings restored from {file}.bak.");
+        }
+        else
+        {
+            Debug.LogWarning($"{file} was unreadable and was kept as {aside}; starting from default settings.");
+        }
+
+        dirty = true;
+    }
+
+    private void Apply(Snapshot snapshot)
+    {
+        foreach ((string k, string v) in snapshot.strings)
+        {
+            strings[k] = v;
+        }
+
+        foreach ((string k, float v) in snapshot.floats)
+        {
+            floats[k] = v;
+        }
+    }
+
+    private static bool TryRead(string file, out Snapshot? snapshot)
+    {
+        snapshot = null;
+        try
+        {
+            JsonNode? root = JsonNode.Parse(File.ReadAllBytes(file));
+            if (root is not JsonObject obj)
+            {
+                return false;
+            }
+
+            var result = new Snapshot();
+            if (obj["strings"] is JsonObject s)
+            {
+                foreach ((string k, JsonNode? v) in s)
+                {
+                    if (v is not JsonValue value || !value.TryGetValue(out string? text))
+                    {
+                        return false;
+                    }
+
+                    result.strings[k] = text;
+                }
+            }
+            else if (obj["strings"] != null)
+            {
+                return false;
+            }
+
+            if (obj["floats"] is JsonObject f)
+            {
+                foreach ((string k, JsonNode? v) in f)
+                {
+                    if (v is not JsonValue value || !value.TryGetValue(out double number))
+                    {
+                        return false;
+                    }
+
+                    result.floats[k] = (float)number;
+                }
+            }
+            else if (obj["floats"] != null)
+            {
+                return false;
+            }
+
+            snapshot = result;
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
+        {
+            return false;
+        }
+    }
+
+    private sealed class Snapshot
+    {
+        public Dictionary<string, string> strings { get; } = [];
+
+        public Dictionary<string, float> floats { get; } = [];
+    }
+}

@@ -1,0 +1,529 @@
+namespace Quorvane.Engine;
+
+/// <summary>
+/// The frame loop and the lifecycle rules of <see cref="Behaviour"/>. One call of <see cref="Step"/> is one
+/// fixed frame of 1/60 s, in this order: input latched; contacts; start pass; updates; routines due on the
+/// next frame or on seconds; late updates; render; end-of-frame routines; deferred destroys; then a
+/// pending scene change.
+/// </summary>
+public static class Runtime
+{
+    private static readonly List<Behaviour> behaviours = [];
+    private static readonly List<Behaviour> startQueue = [];
+    private static readonly List<Coroutine> routines = [];
+    private static readonly List<GameObject> destroyObjects = [];
+    private static readonly List<Component> destroyComponents = [];
+    private static readonly Dictionary<Type, Overrides> overridesByType = [];
+    private static int suppressDepth;
+    private static long orderCounter;
+    private static bool behaviourOrderDirty;
+    private static bool behaviourListHasDestroyed;
+
+    internal static ContactSystem contacts { get; } = new();
+
+    /// <summary>The backend that draws, plays and is asked for platform services.</summary>
+    public static IPlatform platform { get; private set; } = NullPlatform.instance;
+
+    internal static bool lifecycleSuppressed => suppressDepth > 0;
+
+    /// <summary>Number of behaviours the runtime knows (for diagnostics and tests).</summary>
+    public static int behaviourCount => behaviours.Count;
+
+    /// <summary>Resets every runtime table and installs <paramref name="backend"/>. Call before building scenes.</summary>
+    public static void Initialize(IPlatform? backend = null)
+    {
+        platform = backend ?? NullPlatform.instance;
+        behaviours.Clear();
+        startQueue.Clear();
+        routines.Clear();
+        destroyObjects.Clear();
+        destroyComponents.Clear();
+        contacts.Clear();
+        suppressDepth = 0;
+        Time.Reset();
+        Input.Reset();
+        GL.Clear();
+        SceneManager.Reset();
+        UISystem.Reset();
+    }
+
+    /// <summary>Runs one frame. <paramref name="render"/> asks the backend to draw this frame (the last of a catch-up run).</summary>
+    public static void Step(InputFrame? input = null, bool render = false)
+    {
+        Time.BeginFrame();
+
+        // 1. Input; a press that starts on a UI control goes to the control.
+        Input.Latch(input ?? InputFrame.empty);
+        UISystem.ProcessInput();
+
+        // 2. Contacts.
+        contacts.Step();
+
+        SortBehavioursIfNeeded();
+
+        // 3. Start pass.
+        int n = startQueue.Count;
+        for (int i = 0; i < n && i < startQueue.Count; i++)
+        {
+            Behaviour b = startQueue[i];
+            if (!b.started && b.isActiveAndEnabled)
+            {
+                b.started = true;
+                b.Start();
+            }
+        }
+
+        startQueue.RemoveAll(static b => b.started || b.isDestroyed);
+
+        // 4. Update.
+        RunPass(Pass.Update);
+
+        // 5. Routines waiting on the next frame or on seconds.
+        RunRoutines(endOfFrame: false);
+
+        // 6. Late update.
+        RunPass(Pass.LateUpdate);
+
+        // 7. Render.
+        GL.Clear();
+        RunPass(Pass.Render);
+        if (render)
+        {
+            platform.Render();
+        }
+
+        // 8. End-of-frame routines.
+        RunRoutines(endOfFrame: true);
+
+        // 9. Deferred destroys.
+        ProcessDestroys();
+
+        SceneManager.ProcessPending();
+        KeyValueStore.shared.Tick();
+    }
+
+    /// <summary>Tells every active behaviour that the application was paused or resumed.</summary>
+    public static void ApplicationPause(bool pause)
+    {
+        foreach (Behaviour b in behaviours.ToArray())
+        {
+            if (b.isActiveAndEnabled && Overrides.Of(b, overridesByType).pause)
+            {
+                b.OnApplicationPause(pause);
+            }
+        }
+    }
+
+    private static void RunPass(Pass pass)
+    {
+        int n = behaviours.Count;
+        for (int i = 0; i < n && i < behaviours.Count; i++)
+        {
+            Behaviour b = behaviours[i];
+            Overrides o = Overrides.Of(b, overridesByType);
+            switch (pass)
+            {
+                case Pass.Update when o.update && b.started && b.isActiveAndEnabled:
+                    b.Update();
+                    break;
+                case Pass.LateUpdate when o.lateUpdate && b.started && b.isActiveAndEnabled:
+                    b.LateUpdate();
+                    break;
+                case Pass.Render when o.render && b.isActiveAndEnabled:
+                    b.OnRenderObject();
+                    break;
+            }
+        }
+    }
+
+    private static void RunRoutines(bool endOfFrame)
+    {
+        int n = routines.Count;
+        for (int i = 0; i < n && i < routines.Count; i++)
+        {
+            Coroutine co = routines[i];
+            if (co.isDone)
+            {
+                continue;
+            }
+
+            bool due = endOfFrame
+                ? co.wait == Coroutine.WaitKind.EndOfFrame && co.resumeFrame <= Time.frameCount
+                : co.IsDueInFramePass();
+            if (due && !co.Advance())
+            {
+                co.owner.routines.Remove(co);
+            }
+        }
+
+        routines.RemoveAll(static co => co.isDone);
+    }
+
+    internal static void RoutineStarted(Coroutine co)
+    {
+        routines.Add(co);
+        if (!co.Advance())
+        {
+            co.owner.routines.Remove(co);
+        }
+    }
+
+    /// <summary>While the returned scope is open, objects are built without callbacks or contacts.</summary>
+    internal static IDisposable SuppressLifecycle()
+    {
+        suppressDepth++;
+        return new Scope();
+    }
+
+    internal static void ComponentAdded(Component c)
+    {
+        c.order = ++orderCounter;
+        if (c is Behaviour b)
+        {
+            behaviours.Add(b);
+        }
+
+        if (lifecycleSuppressed)
+        {
+            return;
+        }
+
+        switch (c)
+        {
+            case Behaviour behaviour when c.gameObject.activeInHierarchy:
+                WakeAndEnable(behaviour);
+                break;
+            case Collider collider:
+                contacts.ColliderStateChanged(collider);
+                break;
+            case Rigidbody:
+                foreach (Collider col in c.gameObject.GetComponents<Collider>())
+                {
+                    contacts.ColliderStateChanged(col);
+                }
+
+                break;
+        }
+    }
+
+    internal static void BehaviourEnabledChanged(Behaviour b)
+    {
+        if (lifecycleSuppressed || b.isDestroyed || !b.gameObject.activeInHierarchy)
+        {
+            return;
+        }
+
+        if (b.enabled)
+        {
+            WakeAndEnable(b);
+        }
+        else if (b.enableCalled)
+        {
+            b.enableCalled = false;
+            b.OnDisable();
+        }
+    }
+
+    private static void WakeAndEnable(Behaviour b)
+    {
+        if (!b.awoken)
+        {
+            b.awoken = true;
+            b.Awake();
+        }
+
+        Enable(b);
+    }
+
+    private static void Enable(Behaviour b)
+    {
+        if (b.isActiveAndEnabled && !b.enableCalled)
+        {
+            b.enableCalled = true;
+            if (!b.started)
+            {
+                startQueue.Add(b);
+            }
+
+            b.OnEnable();
+        }
+    }
+
+    internal static void HierarchyActiveChanged(GameObject go, bool active)
+    {
+        if (lifecycleSuppressed)
+        {
+            return;
+        }
+
+        IReadOnlyList<Component> list = go.componentList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            Component c = list[i];
+            if (c is Behaviour b)
+            {
+                if (active && b.enabled && go.activeInHierarchy)
+                {
+                    WakeAndEnable(b);
+                }
+                else if (!active)
+                {
+                    if (b.enableCalled)
+                    {
+                        b.enableCalled = false;
+                        b.OnDisable();
+                    }
+
+                    b.StopAllCoroutines();
+                }
+            }
+
+            c.OnHierarchyActiveChanged(active);
+        }
+
+        Transform t = go.transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            GameObject child = t.GetChild(i).gameObject;
+            if (child.activeSelf)
+            {
+                HierarchyActiveChanged(child, active);
+            }
+        }
+    }
+
+    /// <summary>Brings a freshly built tree to life: scene order, then awake and enable if it is active.</summary>
+    internal static void TreeCreated(GameObject go)
+    {
+        AssignOrder(go);
+        if (go.activeInHierarchy)
+        {
+            HierarchyActiveChanged(go, true);
+        }
+    }
+
+    /// <summary>
+    /// Brings a loaded scene to life: scene order, then <c>Awake</c> of every active behaviour, then
+    /// <c>OnEnable</c> of every active and enabled one, then contacts.
+    /// </summary>
+    internal static void SceneActivated(Scene scene)
+    {
+        var list = new List<Behaviour>();
+        var colliders = new List<Collider>();
+        foreach (GameObject root in scene.GetRootGameObjects())
+        {
+            AssignOrder(root);
+            root.CollectTree(list, colliders);
+        }
+
+        foreach (Behaviour b in list)
+        {
+            if (!b.awoken && !b.isDestroyed && b.gameObject.activeInHierarchy)
+            {
+                b.awoken = true;
+                b.Awake();
+            }
+        }
+
+        foreach (Behaviour b in list)
+        {
+            if (!b.isDestroyed && b.gameObject.activeInHierarchy)
+            {
+                Enable(b);
+            }
+        }
+
+        foreach (Collider c in colliders)
+        {
+            contacts.ColliderStateChanged(c);
+        }
+    }
+
+    private static void AssignOrder(GameObject go)
+    {
+        IReadOnlyList<Component> list = go.componentList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            list[i].order = ++orderCounter;
+        }
+
+        for (int i = 0; i < go.transform.childCount; i++)
+        {
+            AssignOrder(go.transform.GetChild(i).gameObject);
+        }
+
+        behaviourOrderDirty = true;
+        contacts.MarkOrderDirty();
+    }
+
+    private static void SortBehavioursIfNeeded()
+    {
+        if (behaviourListHasDestroyed)
+        {
+            behaviours.RemoveAll(static b => b.isDestroyed);
+            behaviourListHasDestroyed = false;
+        }
+
+        if (behaviourOrderDirty)
+        {
+            behaviours.Sort(static (x, y) => x.order.CompareTo(y.order));
+            behaviourOrderDirty = false;
+        }
+    }
+
+    internal static void QueueDestroy(GameObject go) => destroyObjects.Add(go);
+
+    internal static void QueueDestroy(Component c)
+    {
+        if (c is Transform)
+        {
+            throw new InvalidOperationException("A transform cannot be destroyed on its own; destroy its object.");
+        }
+
+        destroyComponents.Add(c);
+    }
+
+    /// <summary>Destroys queued objects and components now (frame step 9, and scene unloads).</summary>
+    internal static void ProcessDestroys()
+    {
+        for (int i = 0; i < destroyComponents.Count; i++)
+        {
+            Component c = destroyComponents[i];
+            if (c.isDestroyed)
+            {
+                continue;
+            }
+
+            DestroyComponent(c, detach: true);
+        }
+
+        destroyComponents.Clear();
+        for (int i = 0; i < destroyObjects.Count; i++)
+        {
+            GameObject go = destroyObjects[i];
+            if (go.isDestroyed)
+            {
+                continue;
+            }
+
+            DestroyNow(go);
+        }
+
+        destroyObjects.Clear();
+    }
+
+    /// <summary>Destroys an object tree at once: OnDisable where enabled, OnDestroy where awoken, then detaches it.</summary>
+    internal static void DestroyNow(GameObject go)
+    {
+        if (go.activeInHierarchy)
+        {
+            HierarchyActiveChanged(go, false);
+        }
+
+        DestroyTree(go);
+        if (go.transform.parent != null)
+        {
+            go.transform.Detach();
+        }
+        else
+        {
+            go.scene.RemoveRoot(go);
+        }
+    }
+
+    private static void DestroyTree(GameObject go)
+    {
+        for (int i = 0; i < go.transform.childCount; i++)
+        {
+            DestroyTree(go.transform.GetChild(i).gameObject);
+        }
+
+        IReadOnlyList<Component> list = go.componentList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            DestroyComponent(list[i], detach: false);
+        }
+
+        go.isDestroyed = true;
+    }
+
+    private static void DestroyComponent(Component c, bool detach)
+    {
+        if (c is Behaviour b)
+        {
+            if (b.enableCalled)
+            {
+                b.enableCalled = false;
+                b.OnDisable();
+            }
+
+            b.StopAllCoroutines();
+            if (b.awoken)
+            {
+                b.OnDestroy();
+            }
+
+            behaviourListHasDestroyed = true;
+        }
+
+        c.isDestroyed = true;
+        if (c is Collider col)
+        {
+            contacts.ColliderStateChanged(col);
+        }
+
+        if (detach)
+        {
+            c.gameObject.RemoveComponent(c);
+        }
+    }
+
+    private sealed class Scope : IDisposable
+    {
+        private bool disposed;
+
+        public void Dispose()
+        {
+            if (!disposed)
+            {
+                disposed = true;
+                suppressDepth--;
+            }
+        }
+    }
+
+    private enum Pass
+    {
+        Update,
+        LateUpdate,
+        Render,
+    }
+
+    /// <summary>Which callbacks a behaviour type overrides, so passes skip the rest.</summary>
+    private readonly record struct Overrides(bool update, bool lateUpdate, bool render, bool pause)
+    {
+        public static Overrides Of(Behaviour b, Dictionary<Type, Overrides> cache)
+        {
+            Type t = b.GetType();
+            if (!cache.TryGetValue(t, out Overrides o))
+            {
+                o = new Overrides(
+                    Declares(t, nameof(Behaviour.Update)),
+                    Declares(t, nameof(Behaviour.LateUpdate)),
+                    Declares(t, nameof(Behaviour.OnRenderObject)),
+                    Declares(t, nameof(Behaviour.OnApplicationPause)));
+                cache[t] = o;
+            }
+
+            return o;
+        }
+
+        private static bool Declares(Type t, string method)
+        {
+            System.Reflection.MethodInfo? m = t.GetMethod(
+                method,
+                System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
+            return m != null && m.DeclaringType != typeof(Behaviour);
+        }
+    }
+}

@@ -89,12 +89,16 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    /// <summary>Plays <paramref name="oneShot"/> once over whatever plays, at volume × <paramref name="volumeScale"/>.</summary>
+    /// <summary>
+    /// Plays <paramref name="oneShot"/> once over whatever plays, at <paramref name="volumeScale"/>. The source's
+    /// own volume is left out: one source carries both the music and the effects, and the music slider must
+    /// not turn the effects down.
+    /// </summary>
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
     {
         if (oneShot != null)
         {
-            Runtime.platform.audio.PlayOneShot(oneShot, Math.Clamp(volumeValue * volumeScale, 0f, 1f));
+            Runtime.platform.audio.PlayOneShot(oneShot, Math.Clamp(volumeScale, 0f, 1f));
         }
     }
 

@@ -1,0 +1,84 @@
+using System.Globalization;
+using Quorvane.Engine;
+
+namespace Quorvane;
+
+/// <summary>
+/// The only way to lasting state. Switches read on unless stored as exactly "False"; a tutorial reads
+/// completed only when stored as exactly "True"; stars never go down.
+/// </summary>
+public class Save
+{
+    private static KeyValueStore store => KeyValueStore.shared;
+
+    public static bool IsEffectScore() => ReadSwitch(Constant.SAVE_EFFECT_SCORE);
+
+    public static void SetEffectScore(bool effectScore) => WriteBool(Constant.SAVE_EFFECT_SCORE, effectScore);
+
+    public static bool IsEffectX() => ReadSwitch(Constant.SAVE_EFFECT_X);
+
+    public static void SetEffectX(bool effectX) => WriteBool(Constant.SAVE_EFFECT_X, effectX);
+
+    public static bool IsSound() => ReadSwitch(Constant.SAVE_SOUND);
+
+    public static void SetSound(bool sound) => WriteBool(Constant.SAVE_SOUND, sound);
+
+    public static float GetSoundValue() => store.GetFloat(Constant.SAVE_SOUND_VALUE, 1f);
+
+    public static void SetSoundValue(float value) => store.SetFloat(Constant.SAVE_SOUND_VALUE, value);
+
+    public static bool IsMusic() => ReadSwitch(Constant.SAVE_MUSIC);
+
+    public static void SetMusic(bool music) => WriteBool(Constant.SAVE_MUSIC, music);
+
+    public static float GetMusicValue() => store.GetFloat(Constant.SAVE_MUSIC_VALUE, 0.4f);
+
+    public static void SetMusicValue(float value) => store.SetFloat(Constant.SAVE_MUSIC_VALUE, value);
+
+    public static float GetResolution() => store.GetFloat(Constant.SAVE_RESOLUTION, Config.RESOLUTION_HIGH);
+
+    public static void SetResolution(float value) => store.SetFloat(Constant.SAVE_RESOLUTION, value);
+
+    public static bool IsTutorial(int level) => store.GetString(GetStringTutorial(level), string.Empty) == "True";
+
+    public static void SetTutorial(int level, bool tutorial) => WriteBool(GetStringTutorial(level), tutorial);
+
+    /// <summary>Best stars of a level; absent, empty or unreadable text reads as 0.</summary>
+    public static int GetLevelStar(int level)
+    {
+        string text = store.GetString(GetStringLevelStar(level), string.Empty);
+        return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int star) ? star : 0;
+    }
+
+    /// <summary>Stores the larger of the stored and the new count (the key is written either way).</summary>
+    public static void SetLevelStar(int level, int star)
+    {
+        int best = Math.Max(GetLevelStar(level), star);
+        store.SetString(GetStringLevelStar(level), best.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The furthest level with at least one star; 0 if none.</summary>
+    public static int GetLevel()
+    {
+        for (int level = GameUtil.GetNumberLevel(); level >= 1; level--)
+        {
+            if (GetLevelStar(level) > 0)
+            {
+                return level;
+            }
+        }
+
+        return 0;
+    }
+
+    /// <summary>Deletes every key, including keys written by others.</summary>
+    public static void Clear() => store.DeleteAll();
+
+    private static string GetStringTutorial(int level) => Constant.SAVE_TUTORIAL + level.ToString(CultureInfo.InvariantCulture);
+
+    private static string GetStringLevelStar(int level) => Constant.SAVE_LEVEL_CLASSIC + level.ToString(CultureInfo.InvariantCulture);
+
+    private static bool ReadSwitch(string key) => store.GetString(key, string.Empty) != "False";
+
+    private static void WriteBool(string key, bool value) => store.SetString(key, value ? "True" : "False");
+}

@@ -1,0 +1,56 @@
+using System.Collections;
+using System.Numerics;
+using Quorvane.Engine;
+
+namespace Quorvane;
+
+/// <summary>The score pop-up: rises and shrinks for half a second, then goes back to the pool.</summary>
+public class GetScore : Behaviour
+{
+    public Text? scoreText;
+    private int score;
+
+    public void SetScore(int score)
+    {
+        this.score = score;
+        if (scoreText != null)
+        {
+            scoreText.text = FormatUtil.NumberWithComas(score);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        // The pool's own first activation of a fresh copy has no value yet: no animation.
+        if (score > 0)
+        {
+            StartCoroutine(Animate());
+        }
+    }
+
+    private IEnumerator Animate()
+    {
+        transform.localPosition = new Vector3(0, Config.GET_SCORE_START_Y, 0);
+        transform.localScale = new Vector3(Config.GET_SCORE_START_SCALE, Config.GET_SCORE_START_SCALE, 1);
+        yield return WaitForEndOfFrame.instance;
+        float t = 0f;
+        while (t < Config.GET_SCORE_TIME)
+        {
+            t += Time.deltaTime;
+            float p = t / Config.GET_SCORE_TIME;
+            float y = Smooth.Step(Config.GET_SCORE_START_Y, Config.GET_SCORE_END_Y, p);
+            float s = Smooth.Step(Config.GET_SCORE_START_SCALE, Config.GET_SCORE_END_SCALE, p);
+            float a = Smooth.Step(0f, 1f, p);
+            transform.localScale = new Vector3(s, s, 1);
+            transform.localPosition = new Vector3(0, y, 0);
+            if (scoreText != null)
+            {
+                scoreText.color = scoreText.color.WithAlpha(a);
+            }
+
+            yield return WaitForEndOfFrame.instance;
+        }
+
+        gameObject.SetActive(false);
+    }
+}

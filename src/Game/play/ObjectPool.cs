@@ -1,0 +1,69 @@
+using Quorvane.Engine;
+
+namespace Quorvane;
+
+/// <summary>
+/// The scene's shared pool of short-lived effects, searched by tag. A copy is free while inactive: whoever
+/// takes one activates it, and gives it back by deactivating it. The pool grows without limit and never
+/// destroys a copy.
+/// </summary>
+public class ObjectPool : Behaviour
+{
+    /// <summary>The pool every caller uses; the last pool created wins.</summary>
+    public static ObjectPool? SharedInstance;
+
+    public List<GameObject> pooledObjects = [];
+    public List<ObjectPoolItem> itemsToPool = [];
+
+    protected override void Awake() => SharedInstance = this;
+
+    protected override void Start()
+    {
+        pooledObjects = [];
+        foreach (ObjectPoolItem item in itemsToPool)
+        {
+            for (int i = 0; i < item.amountToPool; i++)
+            {
+                MakeCopy(item);
+            }
+        }
+    }
+
+    /// <summary>A free copy with this tag, a new one when all are busy, or null when no template carries the tag.</summary>
+    public GameObject? GetPooledObject(string tag)
+    {
+        foreach (GameObject go in pooledObjects)
+        {
+            if (!go.activeSelf && !go.isDestroyed && go.CompareTag(tag))
+            {
+                return go;
+            }
+        }
+
+        foreach (ObjectPoolItem item in itemsToPool)
+        {
+            if (item.objectToPool != null && item.objectToPool.tag == tag)
+            {
+                return MakeCopy(item);
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Gives an object back (deactivates it).</summary>
+    public void ObjectToPool(GameObject go) => go.SetActive(false);
+
+    private GameObject? MakeCopy(ObjectPoolItem item)
+    {
+        if (item.objectToPool == null)
+        {
+            return null;
+        }
+
+        GameObject copy = GameObject.Instantiate(item.objectToPool);
+        copy.SetActive(false);
+        pooledObjects.Add(copy);
+        return copy;
+    }
+}

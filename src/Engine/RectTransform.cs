@@ -59,7 +59,9 @@ public sealed class RectTransform : Component
         Vector2 aMax = parentRect.min + (anchorMax * new Vector2(parentRect.width, parentRect.height));
         Vector2 sizeNow = aMax - aMin + sizeDelta;
         Vector2 anchorPoint = aMin + ((aMax - aMin) * pivot);
-        Vector2 lowerLeft = anchorPoint + anchoredPosition - (sizeNow * pivot);
+        // The transform's local x and y move the box too, so animations written against the transform work on UI.
+        Vector3 local = transform.localPosition;
+        Vector2 lowerLeft = anchorPoint + anchoredPosition + new Vector2(local.X, local.Y) - (sizeNow * pivot);
         return new Rect(lowerLeft.X, lowerLeft.Y, sizeNow.X, sizeNow.Y);
     }
 

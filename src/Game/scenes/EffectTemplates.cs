@@ -1,0 +1,65 @@
+using System.Numerics;
+using Quorvane.Engine;
+
+namespace Quorvane;
+
+/// <summary>The pooled effects of a level: the two pop-ups and the five bursts, with their looks and sounds.</summary>
+public static class EffectTemplates
+{
+    private static readonly (string tag, Color color, int count, float speed)[] bursts =
+    [
+        (Tag.PARTICLE_POINT, new Color(1f, 0.85f, 0.25f, 1f), 28, 3.2f),
+        (Tag.PARTICLE_POWER, new Color(0.35f, 0.85f, 1f, 1f), 34, 3.6f),
+        (Tag.PARTICLE_BARRIER, new Color(1f, 0.45f, 0.15f, 1f), 30, 3.4f),
+        (Tag.PARTICLE_WALL, new Color(0.8f, 0.82f, 0.9f, 1f), 36, 3.8f),
+        (Tag.PARTICLE_SNAKE, new Color(0.95f, 0.1f, 0.12f, 1f), 60, 4.5f),
+    ];
+
+    /// <summary>The pool's set-up: enough copies that a busy moment never has to grow the pool.</summary>
+    public static List<ObjectPoolItem> PoolItems(SoundBank soundBank)
+    {
+        var items = new List<ObjectPoolItem>
+        {
+            new() { amountToPool = 4, objectToPool = ScorePopup() },
+            new() { amountToPool = 2, objectToPool = MultiplierPopup() },
+        };
+        foreach ((string tag, Color color, int count, float speed) in bursts)
+        {
+            items.Add(new ObjectPoolItem { amountToPool = tag == Tag.PARTICLE_SNAKE ? 1 : 3, objectToPool = Burst(tag, color, count, speed, soundBank.GetBurst(tag)) });
+        }
+
+        return items;
+    }
+
+    private static Template ScorePopup() => new("GetScore", Tag.GET_SCORE, go =>
+    {
+        RectTransform rt = go.AddComponent<RectTransform>();
+        rt.sizeDelta = new Vector2(900, 260);
+        Text text = Ui.Label(rt, "0", 220, Palette.ACCENT);
+        GetScore popup = go.AddComponent<GetScore>();
+        popup.scoreText = text;
+    });
+
+    private static Template MultiplierPopup() => new("GetX", Tag.GET_X, go =>
+    {
+        RectTransform rt = go.AddComponent<RectTransform>();
+        rt.sizeDelta = new Vector2(600, 240);
+        Text text = Ui.Label(rt, "X1", 180, Color.white);
+        GetX popup = go.AddComponent<GetX>();
+        popup.xText = text;
+    });
+
+    private static Template Burst(string tag, Color color, int count, float speed, AudioClip? clip) => new(tag, tag, go =>
+    {
+        ParticleBurst burst = go.AddComponent<ParticleBurst>();
+        burst.color = color;
+        burst.count = count;
+        burst.speed = speed;
+        burst.lifetime = 0.7f;
+        AudioSource source = go.AddComponent<AudioSource>();
+        source.clip = clip;
+        go.AddComponent<Explosion>();
+        HideByTimer hide = go.AddComponent<HideByTimer>();
+        hide.duration = 0.8f;
+    });
+}

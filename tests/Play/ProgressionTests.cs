@@ -1,0 +1,130 @@
+using Quorvane.Engine;
+
+namespace Quorvane.Tests;
+
+[Collection("Runtime")]
+public sealed class ProgressionTests : RuntimeTest
+{
+    public ProgressionTests()
+    {
+        KeyValueStore.shared = new KeyValueStore();
+        Screen.Reset(540, 960);
+    }
+
+    private static bool[] Visible(IEnumerable<BaseObject> objects) => [.. objects.Select(o => o.gameObject.activeSelf)];
+
+    [Fact]
+    public void A_group_of_three_points_and_a_power_pops_up_one_object_every_fifty_milliseconds()
+    {
+        LevelFixture f = LevelFixture.Load([0, 0, 0, 1], [0]);
+        LevelFixture.Frames(1);
+        var seen = new List<int>();
+        for (int frame = 1; frame <= 15; frame++)
+        {
+            LevelFixture.Frames(1);
+            int visible = f.points.Count(p => p.gameObject.activeSelf) + f.powers.Count(p => p.gameObject.activeSelf);
+            seen.Add(visible);
+        }
+
+        // 0.05 s is three frames: the k-th object shows 3k frames after the reveal in frame 1.
+        Assert.Equal([0, 0, 1, 1, 1, 2, 2, 2, 3, 3, 3, 4, 4, 4, 4], seen);
+        Assert.False(f.points[3].gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Empty_group_indices_are_skipped_and_the_lowest_group_need_not_be_zero()
+    {
+        LevelFixture f = LevelFixture.Load([2, 3, 5]);
+        LevelFixture.Frames(10);
+        Assert.Equal(2, f.game.GetCurrenIndex());
+        Assert.Equal([true, false, false], Visible(f.points));
+
+        f.Collect(f.points[0]);
+        f.Collect(f.points[1]);
+        LevelFixture.Frames(10);
+
+        Assert.Equal(5, f.game.GetCurrenIndex());
+        Assert.True(f.points[2].gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Clearing_the_last_group_finishes_the_level()
+    {
+        LevelFixture f = LevelFixture.Load([0], [1]);
+        LevelFixture.Frames(10);
+        f.Collect(f.points[0]);
+        LevelFixture.Frames(10);
+        f.Collect(f.powers[0]);
+
+        Assert.Equal(GameState.FINISHING, f.game.GetState());
+        Assert.Equal(100 + (2 * 200), f.game.GetScore());
+    }
+
+    [Fact]
+    public void A_whole_group_in_one_run_steps_the_multiplier_and_the_next_object_scores_double()
+    {
+        LevelFixture f = LevelFixture.Load([0, 0, 0, 1, 1]);
+        LevelFixture.Frames(15);
+        f.Collect(f.points[0]);
+        f.Collect(f.points[1]);
+        Assert.Equal(1, f.game.GetX());
+        f.Collect(f.points[2]);
+
+        Assert.Equal(2, f.game.GetX());
+        Assert.Equal("X2", f.game.xText!.text);
+        LevelFixture.Frames(15);
+        f.Collect(f.points[3]);
+        Assert.Equal(300 + 200, f.game.GetScore());
+    }
+
+    [Fact]
+    public void A_power_between_points_breaks_the_run()
+    {
+        LevelFixture f = LevelFixture.Load([0, 0, 0], [0]);
+        LevelFixture.Frames(15);
+        f.Collect(f.points[0]);
+        f.Collect(f.points[1]);
+        f.Collect(f.powers[0]);
+        f.Collect(f.points[2]);
+
+        Assert.Equal(1, f.game.GetX());
+        Assert.Equal(500, f.game.GetScore());
+    }
+
+    [Fact]
+    public void Pop_ups_switched_off_still_score()
+    {
+        Save.SetEffectScore(false);
+        Save.SetEffectX(false);
+        LevelFixture f = LevelFixture.Load([0, 1]);
+        LevelFixture.Frames(10);
+        f.Collect(f.points[0]);
+
+        Assert.Equal(100, f.game.GetScore());
+        Assert.Equal(2, f.game.GetX());
+        Assert.DoesNotContain(f.game.canvasGameObject!.GetComponentsInChildren<GetScore>(), p => p.gameObject.activeInHierarchy);
+        Assert.DoesNotContain(f.game.canvasGameObject!.GetComponentsInChildren<GetX>(), p => p.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void A_collected_point_puts_a_score_pop_up_on_the_canvas_that_goes_back_to_the_pool()
+    {
+        LevelFixture f = LevelFixture.Load([0, 0]);
+        LevelFixture.Frames(10);
+        f.Collect(f.points[0]);
+
+        GetScore popup = Assert.Single(f.game.canvasGameObject!.GetComponentsInChildren<GetScore>());
+        Assert.Equal("100", popup.scoreText!.text);
+        LevelFixture.Frames(31);
+        Assert.False(popup.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Max_score_counts_each_group_at_the_multiplier_it_would_have()
+    {
+        // Groups 0 and 1 hold points only; group 2 one power: 1×100×2 + 2×100×3 + 3×200.
+        LevelFixture f = LevelFixture.Load([0, 0, 1, 1, 1], [2]);
+
+        Assert.Equal(200 + 600 + 600, f.game.GetMaxScore());
+    }
+}

@@ -5,6 +5,10 @@ namespace Quorvane.Engine;
 /// <summary>A running routine: a stack of enumerators (nested routines) owned by one behaviour.</summary>
 public sealed class Coroutine
 {
+    // A float wait sits a few parts in 10^8 off its decimal value (0.1f is 0.1000000015 s): shaving a part per
+    // million off lets a 0.1 s wait end on frame 6, not 7, and is far too small to move any other wait.
+    private const double WAIT_SHAVE = 1e-6;
+
     private readonly Stack<IEnumerator> stack = new();
 
     internal Coroutine(Behaviour owner, IEnumerator routine)
@@ -38,7 +42,15 @@ public sealed class Coroutine
         while (!isDone && stack.Count > 0)
         {
             IEnumerator top = stack.Peek();
-            if (!top.MoveNext())
+            bool more = top.MoveNext();
+
+            // The step may have stopped this routine (its object deactivated, StopCoroutine): nothing is left to run.
+            if (isDone)
+            {
+                return false;
+            }
+
+            if (!more)
             {
                 stack.Pop();
                 continue;
@@ -53,7 +65,7 @@ public sealed class Coroutine
                 case WaitForSeconds w:
                     wait = WaitKind.Seconds;
                     resumeFrame = Time.frameCount + 1;
-                    resumeTime = Time.timeAsDouble + w.seconds;
+                    resumeTime = Time.timeAsDouble + (w.seconds * (1.0 - WAIT_SHAVE));
                     return true;
                 case WaitForEndOfFrame:
                     wait = WaitKind.EndOfFrame;

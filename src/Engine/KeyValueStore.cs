@@ -63,9 +63,14 @@ public sealed class KeyValueStore
     /// <summary>The float under <paramref name="key"/>, or <paramref name="defaultValue"/>.</summary>
     public float GetFloat(string key, float defaultValue = 0f) => floats.TryGetValue(key, out float v) ? v : defaultValue;
 
-    /// <summary>Stores a float.</summary>
+    /// <summary>Stores a float; NaN and infinities are refused, since the file could not hold them.</summary>
     public void SetFloat(string key, float value)
     {
+        if (!float.IsFinite(value))
+        {
+            throw new ArgumentOutOfRangeException(nameof(value), value, $"'{key}' must be a finite number.");
+        }
+
         strings.Remove(key);
         floats[key] = value;
         dirty = true;
@@ -94,7 +99,8 @@ public sealed class KeyValueStore
     /// <summary>Writes pending changes if the last write is long enough ago (the runtime calls it each frame).</summary>
     public void Tick()
     {
-        if (dirty && path != null && clock.Elapsed - lastWrite >= WRITE_INTERVAL)
+        // Added rather than subtracted: the elapsed time minus "never" would overflow.
+        if (dirty && path != null && clock.Elapsed >= lastWrite + WRITE_INTERVAL)
         {
             Flush();
         }
@@ -127,7 +133,9 @@ public sealed class KeyValueStore
                 Debug.LogWarning($"Settings and progress cannot be saved to {path}: {e.Message}. They are kept for this session only.");
             }
 
+            // Still pending: a later tick or the exit flush tries again, in case the folder comes back.
             writeFailed = true;
+            dirty = true;
         }
     }
 
@@ -191,6 +199,13 @@ public sealed class KeyValueStore
         }
 
         string aside = $"{file}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
+
+        // A second damaged file within the same second must not be left in place to be written over.
+        for (int n = 2; File.Exists(aside); n++)
+        {
+            aside = $"{file}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}-{n}";
+        }
+
         try
         {
             File.Move(file, aside, overwrite: false);
@@ -232,7 +247,14 @@ public sealed class KeyValueStore
         snapshot = null;
         try
         {
-            JsonNode? root = JsonNode.Parse(File.ReadAllBytes(file));
+            // A byte order mark (some editors add one) is not damage.
+            ReadOnlySpan<byte> bytes = File.ReadAllBytes(file);
+            if (bytes.StartsWith("\uFEFF"u8))
+            {
+                bytes = bytes[3..];
+            }
+
+            JsonNode? root = JsonNode.Parse(bytes);
             if (root is not JsonObject obj)
             {
                 return false;

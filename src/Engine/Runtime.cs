@@ -52,6 +52,10 @@ public static class Runtime
     {
         Time.BeginFrame();
 
+        // Only what was enabled before this frame starts in it: a behaviour enabled by a click, a contact or
+        // any later step of the frame starts in the next one.
+        int startCount = startQueue.Count;
+
         // 1. Input; a press that starts on a UI control goes to the control.
         Input.Latch(input ?? InputFrame.empty);
         UISystem.ProcessInput();
@@ -62,8 +66,7 @@ public static class Runtime
         SortBehavioursIfNeeded();
 
         // 3. Start pass.
-        int n = startQueue.Count;
-        for (int i = 0; i < n && i < startQueue.Count; i++)
+        for (int i = 0; i < startCount && i < startQueue.Count; i++)
         {
             Behaviour b = startQueue[i];
             if (!b.started && b.isActiveAndEnabled)
@@ -153,10 +156,25 @@ public static class Runtime
             if (due && !co.Advance())
             {
                 co.owner.routines.Remove(co);
+                ResumeWaitersOf(co);
             }
         }
 
         routines.RemoveAll(static co => co.isDone);
+    }
+
+    /// <summary>A routine that yielded <paramref name="ended"/> goes on as soon as it ends, not a frame later.</summary>
+    private static void ResumeWaitersOf(Coroutine ended)
+    {
+        for (int i = 0; i < routines.Count; i++)
+        {
+            Coroutine co = routines[i];
+            if (!co.isDone && co.wait == Coroutine.WaitKind.Routine && co.waitingOn == ended && !co.Advance())
+            {
+                co.owner.routines.Remove(co);
+                ResumeWaitersOf(co);
+            }
+        }
     }
 
     internal static void RoutineStarted(Coroutine co)
@@ -471,6 +489,14 @@ public static class Runtime
         {
             contacts.ColliderStateChanged(col);
         }
+        else if (c is Rigidbody && detach)
+        {
+            // The object's colliders stop moving: they go back into the static grid.
+            foreach (Collider other in c.gameObject.GetComponents<Collider>())
+            {
+                contacts.ColliderStateChanged(other);
+            }
+        }
 
         if (detach)
         {
@@ -508,21 +534,25 @@ public static class Runtime
             if (!cache.TryGetValue(t, out Overrides o))
             {
                 o = new Overrides(
-                    Declares(t, nameof(Behaviour.Update)),
-                    Declares(t, nameof(Behaviour.LateUpdate)),
-                    Declares(t, nameof(Behaviour.OnRenderObject)),
-                    Declares(t, nameof(Behaviour.OnApplicationPause)));
+                    Declares(t, nameof(Behaviour.Update), Type.EmptyTypes),
+                    Declares(t, nameof(Behaviour.LateUpdate), Type.EmptyTypes),
+                    Declares(t, nameof(Behaviour.OnRenderObject), Type.EmptyTypes),
+                    Declares(t, nameof(Behaviour.OnApplicationPause), [typeof(bool)]));
                 cache[t] = o;
             }
 
             return o;
         }
 
-        private static bool Declares(Type t, string method)
+        private static bool Declares(Type t, string method, Type[] parameters)
         {
+            // The parameter types are pinned: a game class may add overloads of these names of its own.
             System.Reflection.MethodInfo? m = t.GetMethod(
                 method,
-                System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
+                System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public,
+                binder: null,
+                parameters,
+                modifiers: null);
             return m != null && m.DeclaringType != typeof(Behaviour);
         }
     }

@@ -241,6 +241,7 @@ public sealed class Transform : Component
         Vector3 worldPos = position;
         Quaternion worldRot = rotation;
         Vector3 worldScale = lossyScale;
+        Matrix4x4 worldBefore = localToWorldMatrix;
         bool wasActive = gameObject.activeInHierarchy;
 
         if (parent != null)
@@ -268,13 +269,9 @@ public sealed class Transform : Component
 
         if (worldPositionStays)
         {
-            Vector3 parentScale = newParent?.lossyScale ?? Vector3.One;
-            localScaleValue = new Vector3(
-                parentScale.X != 0 ? worldScale.X / parentScale.X : worldScale.X,
-                parentScale.Y != 0 ? worldScale.Y / parentScale.Y : worldScale.Y,
-                parentScale.Z != 0 ? worldScale.Z / parentScale.Z : worldScale.Z);
             localRotationValue = newParent == null ? worldRot : Quaternion.Normalize(Quaternion.Inverse(newParent.rotation) * worldRot);
             localPositionValue = newParent == null ? worldPos : newParent.InverseTransformPoint(worldPos);
+            localScaleValue = newParent == null ? worldScale : ScaleUnder(newParent, worldBefore, localRotationValue, worldScale);
         }
 
         MarkDirty();
@@ -283,6 +280,31 @@ public sealed class Transform : Component
         {
             Runtime.HierarchyActiveChanged(gameObject, nowActive);
         }
+    }
+
+    /// <summary>
+    /// The local scale that keeps each axis of <paramref name="world"/> as long as it is, under a parent whose
+    /// frame may be turned and stretched unevenly (the hex level root): a per-axis division by the parent's
+    /// scale would stretch the wrong axis once the parent turns x onto z.
+    /// </summary>
+    private static Vector3 ScaleUnder(Transform parent, Matrix4x4 world, Quaternion localRotation, Vector3 worldScale)
+    {
+        Matrix4x4 p = parent.localToWorldMatrix;
+        p.Translation = Vector3.Zero;
+        if (!Matrix4x4.Invert(p, out Matrix4x4 inverse))
+        {
+            return worldScale;
+        }
+
+        world.Translation = Vector3.Zero;
+
+        // Row convention: world = scale × rotation × parent, so world × parent⁻¹ holds the scaled local axes.
+        Matrix4x4 l = world * inverse;
+        Matrix4x4 r = Matrix4x4.CreateFromQuaternion(localRotation);
+        return new Vector3(
+            (l.M11 * r.M11) + (l.M12 * r.M12) + (l.M13 * r.M13),
+            (l.M21 * r.M21) + (l.M22 * r.M22) + (l.M23 * r.M23),
+            (l.M31 * r.M31) + (l.M32 * r.M32) + (l.M33 * r.M33));
     }
 
     /// <summary>Takes a destroyed transform out of its parent's children.</summary>

@@ -1,0 +1,249 @@
+using System.Text;
+using System.Text.Json.Nodes;
+using Quorvane.Engine;
+
+namespace Quorvane.Tests;
+
+[Collection("Runtime")]
+public sealed class KeyValueStoreTests : RuntimeTest
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), $"quorvane-kv-{Guid.NewGuid():N}");
+    private readonly string file;
+
+    public KeyValueStoreTests()
+    {
+        Directory.CreateDirectory(folder);
+        file = Path.Combine(folder, "prefs.json");
+    }
+
+    [Fact]
+    public void Values_survive_reopening_in_the_documented_shape()
+    {
+        KeyValueStore store = KeyValueStore.Open(file);
+        store.SetString("level_classic3", "2");
+        store.SetFloat("music_value", 0.4f);
+        store.SetString("gone", "x");
+        store.DeleteKey("gone");
+        store.Flush();
+
+        KeyValueStore again = KeyValueStore.Open(file);
+
+        Assert.Equal("2", again.GetString("level_classic3"));
+        Assert.Equal(0.4f, again.GetFloat("music_value"));
+        Assert.False(again.HasKey("gone"));
+        Assert.Equal("fallback", again.GetString("missing", "fallback"));
+        Assert.Equal(7f, again.GetFloat("missing", 7f));
+        JsonNode root = JsonNode.Parse(File.ReadAllText(file))!;
+        Assert.Equal("2", (string?)root["strings"]!["level_classic3"]);
+        Assert.Equal(0.4f, (float)root["floats"]!["music_value"]!);
+        Assert.Empty(warnings);
+    }
+
+    [Fact]
+    public void A_key_holds_one_kind_and_delete_all_empties_the_store_on_disk()
+    {
+        KeyValueStore store = KeyValueStore.Open(file);
+        store.SetString("k", "text");
+        store.SetFloat("k", 3f);
+        Assert.Equal(3f, store.GetFloat("k"));
+        Assert.Equal("", store.GetString("k"));
+
+        store.DeleteAll();
+        store.Flush();
+
+        Assert.False(KeyValueStore.Open(file).HasKey("k"));
+    }
+
+    [Fact]
+    public void The_first_tick_after_a_change_writes_it()
+    {
+        KeyValueStore store = KeyValueStore.Open(file);
+        store.SetString("a", "1");
+
+        store.Tick();
+
+        Assert.False(store.hasPendingWrite);
+        Assert.Equal("1", KeyValueStore.Open(file).GetString("a"));
+    }
+
+    [Fact]
+    public void The_runtime_ticks_the_shared_store_each_frame()
+    {
+        KeyValueStore before = KeyValueStore.shared;
+        try
+        {
+            KeyValueStore.shared = KeyValueStore.Open(file);
+            KeyValueStore.shared.SetFloat("sound_value", 0.5f);
+
+            Frames(1);
+
+            Assert.Equal(0.5f, KeyValueStore.Open(file).GetFloat("sound_value"));
+        }
+        finally
+        {
+            KeyValueStore.shared = before;
+        }
+    }
+
+    [Fact]
+    public void Writes_are_atomic_and_keep_the_previous_good_file_as_backup()
+    {
+        KeyValueStore store = KeyValueStore.Open(file);
+        store.SetString("a", "first");
+        store.Flush();
+        string first = File.ReadAllText(file);
+
+        store.SetString("a", "second");
+        store.Flush();
+
+        Assert.Equal(first, File.ReadAllText(file + ".bak"));
+        Assert.Equal("second", KeyValueStore.Open(file).GetString("a"));
+        Assert.Equal(["prefs.json", "prefs.json.bak"], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
+    }
+
+    public static TheoryData<string> corruptFiles => new()
+    {
+        "",
+        "{",
+        "not json at all",
+        "[1, 2, 3]",
+        "{\"strings\": {\"a\": 5}}",
+        "{\"floats\": {\"a\": \"x\"}}",
+        "{\"strings\": [\"a\"]}",
+        "\0\0\0\0",
+    };
+
+    [Theory]
+    [MemberData(nameof(corruptFiles))]
+    public void A_corrupt_file_is_kept_aside_and_the_store_starts_from_defaults(string content)
+    {
+        File.WriteAllText(file, content);
+
+        KeyValueStore store = KeyValueStore.Open(file);
+
+        Assert.False(store.HasKey("a"));
+        Assert.Single(warnings);
+        string aside = Assert.Single(Directory.GetFiles(folder, "prefs.json.corrupt*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+
+        store.SetString("a", "fresh");
+        store.Flush();
+        Assert.Equal("fresh", KeyValueStore.Open(file).GetString("a"));
+        Assert.Equal(content, File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void A_corrupt_file_falls_back_to_a_good_backup()
+    {
+        KeyValueStore store = KeyValueStore.Open(file);
+        store.SetString("level_classic1", "3");
+        store.Flush();
+        store.SetString("level_classic1", "2");
+        store.Flush();
+        File.WriteAllText(file, "{\"strings\": {\"level_classic1\": ");
+
+        KeyValueStore recovered = KeyValueStore.Open(file);
+
+        Assert.Equal("3", recovered.GetString("level_classic1"));
+        Assert.Single(warnings);
+        Assert.Single(Directory.GetFiles(folder, "prefs.json.corrupt*"));
+    }
+
+    [Fact]
+    public void A_missing_file_with_a_good_backup_is_restored_from_it()
+    {
+        KeyValueStore store = KeyValueStore.Open(file);
+        store.SetString("a", "1");
+        store.Flush();
+        store.SetString("a", "2");
+        store.Flush();
+        File.Delete(file);
+
+        KeyValueStore recovered = KeyValueStore.Open(file);
+        recovered.Flush();
+
+        Assert.Equal("1", recovered.GetString("a"));
+        Assert.True(File.Exists(file));
+    }
+
+    [Fact]
+    public void Corruptions_found_one_after_another_are_all_kept()
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            File.WriteAllText(file, $"broken {i}");
+            KeyValueStore store = KeyValueStore.Open(file);
+            store.SetString("a", "fresh");
+            store.Flush();
+        }
+
+        string[] kept = [.. Directory.GetFiles(folder, "prefs.json.corrupt*").Select(File.ReadAllText).Order()];
+        Assert.Equal(["broken 0", "broken 1", "broken 2"], kept);
+    }
+
+    [Fact]
+    public void A_file_with_a_byte_order_mark_is_read()
+    {
+        File.WriteAllText(file, "{\"strings\": {\"a\": \"1\"}, \"floats\": {}}", new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+
+        KeyValueStore store = KeyValueStore.Open(file);
+
+        Assert.Equal("1", store.GetString("a"));
+        Assert.Empty(warnings);
+    }
+
+    [Fact]
+    public void An_unwritable_folder_warns_once_and_the_store_keeps_working_in_memory()
+    {
+        // A file where the folder should be: the folder can never be made.
+        string blocker = Path.Combine(folder, "blocker");
+        File.WriteAllText(blocker, "");
+        KeyValueStore store = KeyValueStore.Open(Path.Combine(blocker, "prefs.json"));
+
+        store.SetString("a", "1");
+        store.Flush();
+        store.SetFloat("b", 2f);
+        store.Flush();
+        store.Tick();
+
+        Assert.Single(warnings);
+        Assert.Equal("1", store.GetString("a"));
+        Assert.Equal(2f, store.GetFloat("b"));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_float_that_json_cannot_hold_is_refused_and_the_store_stays_writable(float value)
+    {
+        KeyValueStore store = KeyValueStore.Open(file);
+        store.SetFloat("music_value", 0.4f);
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => store.SetFloat("music_value", value));
+        store.Flush();
+
+        Assert.Equal(0.4f, KeyValueStore.Open(file).GetFloat("music_value"));
+    }
+
+    [Fact]
+    public void A_store_in_memory_never_touches_the_disk()
+    {
+        var store = new KeyValueStore();
+        store.SetString("a", "1");
+
+        store.Flush();
+
+        Assert.Null(store.filePath);
+        Assert.Equal("1", store.GetString("a"));
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        base.Dispose(disposing);
+        if (disposing && Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}

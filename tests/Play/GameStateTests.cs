@@ -20,8 +20,8 @@ public sealed class GameStateTests : RuntimeTest
         Assert.Equal(1, GameUtil.GetLevel());
         Assert.Equal(GameState.PLAYING, f.game.GetState());
         Assert.Equal(60f, f.game.GetTotalTime());
-        Assert.Equal(4.5f, f.game.snake!.GetSpeed());
-        Assert.Equal(1, f.game.snake.GetNumberLength());
+        Assert.Equal(4.5f, f.levelSpeed);
+        Assert.Equal(1, f.game.snake!.GetNumberLength());
         Assert.Equal("X1", f.game.xText!.text);
         Assert.Equal(1f, f.game.timeSlider!.value, 2);
         Assert.True(f.game.buttonsGameObject!.activeSelf);

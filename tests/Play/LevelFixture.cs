@@ -15,6 +15,9 @@ public sealed class LevelFixture
     public List<Power> powers = [];
     public Scene scene = null!;
 
+    /// <summary>The speed the controller gave the snake from the level's row, before the fixture stopped it.</summary>
+    public float levelSpeed;
+
     /// <summary>Builds and loads the scene; each point and power sits on its own spot along +z.</summary>
     public static LevelFixture Load(int[] pointGroups, int[]? powerGroups = null)
     {
@@ -28,12 +31,19 @@ public sealed class LevelFixture
         SceneManager.LoadScene(2);
         SceneManager.ProcessPending();
         fixture.scene = SceneManager.GetActiveScene();
+
+        // The controller is under test, not the steering: the snake stays where it starts.
+        fixture.levelSpeed = fixture.game.snake!.GetSpeed();
+        fixture.game.snake.SetSpeed(0f);
         return fixture;
     }
 
+    // One cell under the head, so the snake stands on the floor; the points and powers float beside it.
+    private const string FLOOR = "tiling: quad\nfloor:\n  0\nobjects:\n  @\nlegend:\n";
+
     private void Build(int[] pointGroups, int[] powerGroups)
     {
-        var level = new GameObject("Level", Tag.LEVEL);
+        GameObject level = BoardBuilder.Build(LevelFile.Parse("fixture.level", FLOOR));
         int spot = 0;
         foreach (int g in pointGroups)
         {

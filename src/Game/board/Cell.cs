@@ -1,18 +1,242 @@
+using System.Collections;
+using Quorvane.Engine;
+
 namespace Quorvane;
 
-/// <summary>A floor cell: tiling, colour, speed class and turn mark.</summary>
+/// <summary>
+/// A floor cell: tiling, colour (which also decides its speed class), the turn mark the player left on it,
+/// and which snake parts touch it. It shows a white outline while the snake covers it after the head has
+/// entered it; the level controller fades those outlines along the snake's path.
+/// </summary>
 public class Cell : BaseObject
 {
+    private readonly List<GameObject> listCollider = [];
+    private int timeColliderHead;
+
+    /// <summary>Turn mark: <c>RIGHT</c>, <c>LEFT</c> or <c>NO</c>.</summary>
+    public Direction direction = Direction.NO;
     public CellType cellType;
     public CellColor cellColor;
-    public Direction direction = Direction.NO;
+
+    /// <summary>The tile's normal outline.</summary>
+    public GameObject? borderGameObject;
+
+    /// <summary>The white outline shown while the snake covers the tile; its material's alpha is the fade level.</summary>
+    public GameObject? borderWhiteGameObject;
+
+    /// <summary>The tile's filled face (a flat mesh; its material colour is the face colour).</summary>
+    public MeshRenderer? spriteRenderer;
+
+    /// <summary>Hidden tile: face and outline are off in play; a speed tile keeps a pulsing face.</summary>
     public bool isHide;
 
-    public void Init(Game game) => InitBase(game, string.Empty);
+    /// <summary>Called once by the level controller at start.</summary>
+    public void Init(Game game)
+    {
+        InitBase(game, string.Empty);
+        listCollider.Clear();
+        timeColliderHead = 0;
+        direction = Direction.NO;
+        if (isHide)
+        {
+            if (spriteRenderer != null)
+            {
+                spriteRenderer.enabled = false;
+            }
+
+            borderGameObject?.SetActive(false);
+            if (IsSpecial())
+            {
+                if (spriteRenderer != null)
+                {
+                    spriteRenderer.enabled = true;
+                }
+
+                StartCoroutine(AutoChangeColor());
+            }
+        }
+    }
+
+    /// <summary>The tile colour of <see cref="cellColor"/>.</summary>
+    public Color GetColor() => Config.GetCellColor(cellColor);
+
+    /// <summary>True for the speed cells, <c>GREEN</c> and <c>RED</c>.</summary>
+    public bool IsSpecial() => cellColor is CellColor.GREEN or CellColor.RED;
+
+    /// <summary>Speed class read by the head while it stays on the cell.</summary>
+    public CellSpeedType GetCellSpeed() => cellColor switch
+    {
+        CellColor.GREEN => CellSpeedType.FAST,
+        CellColor.RED => CellSpeedType.SLOW,
+        _ => CellSpeedType.NORMAL,
+    };
 
     public CellType GetCellType() => cellType;
 
     public Direction GetDirection() => direction;
 
     public void SetDirection(Direction direction) => this.direction = direction;
+
+    public bool IsTurning() => direction != Direction.NO;
+
+    public void SetTurnLeft() => direction = Direction.LEFT;
+
+    public void SetTurnRight() => direction = Direction.RIGHT;
+
+    public void SetNoTurn() => direction = Direction.NO;
+
+    /// <summary>The head accepted this cell: it is recorded, stamped with the time and the outlines are faded again.</summary>
+    public void TriggerEnterHead(Head head)
+    {
+        listCollider.Add(head.gameObject);
+        timeColliderHead = (int)(Time.timeAsDouble * 100.0);
+        game?.InitShowBorderOpacity();
+        CheckShowBorder();
+    }
+
+    /// <summary>The head left this cell.</summary>
+    public void TriggerExitHead(Head head)
+    {
+        RemoveCollider(head.gameObject);
+        CheckShowBorder();
+    }
+
+    /// <summary>A body segment taken off the snake while on this cell.</summary>
+    public void MinusCurrentCell(GameObject part)
+    {
+        RemoveCollider(part);
+        CheckShowBorder();
+    }
+
+    /// <summary>Removes every entry of <paramref name="obj"/>.</summary>
+    internal void RemoveCollider(GameObject obj)
+    {
+        for (int i = listCollider.Count - 1; i >= 0; i--)
+        {
+            if (listCollider[i] == obj)
+            {
+                listCollider.RemoveAt(i);
+            }
+        }
+    }
+
+    /// <summary>Shows the white outline exactly while <see cref="IsShowBorder"/> holds.</summary>
+    internal void CheckShowBorder() => borderWhiteGameObject?.SetActive(IsShowBorder());
+
+    /// <summary>Some snake part is on the cell and the head has entered it since the last reset.</summary>
+    public bool IsShowBorder() => listCollider.Count > 0 && timeColliderHead > 0;
+
+    /// <summary>Sets the white outline's alpha, keeping its colour.</summary>
+    public void SetBorderOpacity(float opacity)
+    {
+        if (borderWhiteGameObject?.GetComponent<MeshRenderer>()?.material is { } material)
+        {
+            material.color = material.color.WithAlpha(opacity);
+        }
+    }
+
+    public void SetTimeColliderHead(int timeColliderHead) => this.timeColliderHead = timeColliderHead;
+
+    /// <summary>Time of the head's last entry in hundredths of a second; 0 when not visited since the last reset.</summary>
+    public int GetTimeColliderHead() => timeColliderHead;
+
+    public int GetCount() => listCollider.Count;
+
+    /// <summary>The snake parts on the cell (the list itself, not a copy).</summary>
+    public List<GameObject> GetListCollider() => listCollider;
+
+    /// <summary>Forgets every snake part and the head's time; hides the white outline.</summary>
+    public void Reset()
+    {
+        listCollider.Clear();
+        timeColliderHead = 0;
+        CheckShowBorder();
+    }
+
+    public void ShowCell()
+    {
+        if (spriteRenderer != null)
+        {
+            spriteRenderer.enabled = true;
+        }
+
+        borderGameObject?.SetActive(true);
+    }
+
+    public void HideCell()
+    {
+        if (spriteRenderer != null)
+        {
+            spriteRenderer.enabled = false;
+        }
+
+        borderGameObject?.SetActive(false);
+    }
+
+    /// <summary>True for the head, a body segment or the tail.</summary>
+    public static bool CheckColliderSnake(GameObject other) =>
+        other.CompareTag(Tag.HEAD) || other.CompareTag(Tag.BODY) || other.CompareTag(Tag.TAIL);
+
+    /// <summary>True when the head is among the parts on the cell.</summary>
+    public bool CheckHasHeadInCollider()
+    {
+        foreach (GameObject entry in listCollider)
+        {
+            if (!entry.isDestroyed && entry.CompareTag(Tag.HEAD))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        GameObject part = other.gameObject;
+
+        // The head reports its own entry when its logic accepts the cell.
+        if (!CheckColliderSnake(part) || part.CompareTag(Tag.HEAD))
+        {
+            return;
+        }
+
+        listCollider.Add(part);
+        CheckShowBorder();
+
+        // The tail arriving where the head no longer is wipes what the snake left here.
+        if (part.CompareTag(Tag.TAIL) && !CheckHasHeadInCollider())
+        {
+            Reset();
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        GameObject part = other.gameObject;
+        if (CheckColliderSnake(part))
+        {
+            RemoveCollider(part);
+            CheckShowBorder();
+        }
+    }
+
+    // A hidden speed cell pulses from transparent to its colour and back every 2 s.
+    private IEnumerator AutoChangeColor()
+    {
+        if (spriteRenderer?.material is not { } material)
+        {
+            yield break;
+        }
+
+        Color endColor = material.color;
+        Color startColor = endColor.WithAlpha(0f);
+        float timer = 0f;
+        while (true)
+        {
+            timer += Time.deltaTime;
+            material.color = Color.Lerp(startColor, endColor, ChangeColor.PingPong(timer));
+            yield return WaitForEndOfFrame.instance;
+        }
+    }
 }

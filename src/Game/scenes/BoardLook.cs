@@ -1,0 +1,240 @@
+using System.Numerics;
+using Quorvane.Engine;
+
+namespace Quorvane;
+
+/// <summary>
+/// The board's placeholder look in one place: colours, sizes and the small shared meshes of tiles,
+/// outlines, points, powers, barriers, walls and checkpoint arrows. Shapes are given in floor terms
+/// (x ahead, y up, z to the left, one unit per cell) and made once per tiling in the cells' local frame,
+/// so a hex level's rotated, stretched root draws them the right size.
+/// </summary>
+public static class BoardLook
+{
+    /// <summary>Fraction of the cell the filled face covers; the outline runs around it.</summary>
+    public const float TILE_FACE = 0.9f;
+
+    /// <summary>Outer edge of the outline band, as a fraction of the cell.</summary>
+    public const float TILE_OUTLINE = 0.98f;
+
+    /// <summary>Heights above the floor, so the layers of a tile never fight for the same depth.</summary>
+    public const float OUTLINE_LIFT = 0.004f;
+    public const float WHITE_OUTLINE_LIFT = 0.008f;
+    public const float BACKDROP_LIFT = 0.012f;
+    public const float LABEL_LIFT = 0.6f;
+
+    /// <summary>Side of the pulsing backdrop under a point or power.</summary>
+    public const float BACKDROP_SIZE = 0.8f;
+
+    /// <summary>Height of the label text.</summary>
+    public const float LABEL_SIZE = 0.35f;
+
+    public static readonly Color OUTLINE = new(0.55f, 0.75f, 1f, 0.9f);
+    public static readonly Color WHITE_OUTLINE = Color.white;
+    public static readonly Color POINT = new(1f, 0.84f, 0.25f, 1f);
+    public static readonly Color POINT_BACK_START = new(1f, 0.95f, 0.6f, 0.15f);
+    public static readonly Color POINT_BACK_END = new(1f, 0.8f, 0.2f, 0.65f);
+    public static readonly Color POWER = new(0.3f, 0.95f, 1f, 1f);
+    public static readonly Color POWER_BACK_START = new(0.6f, 1f, 1f, 0.15f);
+    public static readonly Color POWER_BACK_END = new(0.2f, 0.8f, 1f, 0.65f);
+    public static readonly Color BARRIER = new(1f, 0.45f, 0.12f, 1f);
+    public static readonly Color WALL = new(0.42f, 0.46f, 0.62f, 1f);
+    public static readonly Color ARROW = new(1f, 1f, 1f, 0.8f);
+    public static readonly Color LABEL = Color.white;
+
+    /// <summary>Glow of points, powers and the white outline (0 = none).</summary>
+    public const float POINT_GLOW = 0.9f;
+    public const float POWER_GLOW = 0.6f;
+    public const float WHITE_OUTLINE_GLOW = 1f;
+
+    /// <summary>Pulse rate of the backdrops.</summary>
+    public const float BACKDROP_SPEED = 1.5f;
+
+    public static readonly Sprite POINT_BACKDROP = new("Point Backdrop", SpriteShape.Glow);
+    public static readonly Sprite POWER_BACKDROP = new("Power Backdrop", SpriteShape.Ring);
+
+    // Hex root: a world distance along z is √3/2 of it in local x (the root stretches local x by 2/√3).
+    private const float HEX_Z_TO_LOCAL_X = 0.8660254f;
+    private const float HEX_CORNER = 0.57735026f;
+
+    private static readonly Lazy<Shapes>[] shapes =
+    [
+        new(() => new Shapes(CellType.QUAD)),
+        new(() => new Shapes(CellType.HEX)),
+    ];
+
+    /// <summary>A floor-terms vector or box size (x ahead, y up, z left) in the local axes of objects under the level root.</summary>
+    public static Vector3 ToLocal(CellType tiling, Vector3 floor) => tiling == CellType.HEX
+        ? new Vector3(floor.Z * HEX_Z_TO_LOCAL_X, floor.X, floor.Y)
+        : floor;
+
+    /// <summary>Local rotation that lays a sprite or label (drawn in its local x–y plane) flat on the floor, facing up.</summary>
+    public static Quaternion FlatOnFloor(CellType tiling) => tiling == CellType.HEX
+        ? Quaternion.Identity
+        : Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+
+    /// <summary>Size of a flat sprite of <paramref name="side"/> world units, in its local x–y plane.</summary>
+    public static Vector2 FlatSize(CellType tiling, float side) => tiling == CellType.HEX
+        ? new Vector2(side * HEX_Z_TO_LOCAL_X, side)
+        : new Vector2(side, side);
+
+    /// <summary>The filled face of a cell.</summary>
+    public static Mesh Tile(CellType tiling) => Of(tiling).tile;
+
+    /// <summary>The outline band around a cell's face.</summary>
+    public static Mesh Outline(CellType tiling) => Of(tiling).outline;
+
+    /// <summary>The white outline band, a little above the normal one.</summary>
+    public static Mesh WhiteOutline(CellType tiling) => Of(tiling).whiteOutline;
+
+    /// <summary>A point: a gem floating above the floor.</summary>
+    public static Mesh PointMarker(CellType tiling) => Of(tiling).point;
+
+    /// <summary>A power: a cube standing on a corner of its square, turned 45 degrees.</summary>
+    public static Mesh PowerMarker(CellType tiling) => Of(tiling).power;
+
+    /// <summary>A barrier: a low block.</summary>
+    public static Mesh BarrierBlock(CellType tiling) => Of(tiling).barrier;
+
+    /// <summary>A wall: a full block.</summary>
+    public static Mesh WallBlock(CellType tiling) => Of(tiling).wall;
+
+    /// <summary>A checkpoint's flat arrow pointing along the object's +x.</summary>
+    public static Mesh Arrow(CellType tiling) => Of(tiling).arrow;
+
+    private static Shapes Of(CellType tiling) =>
+        shapes[tiling == CellType.HEX ? 1 : 0].Value;
+
+    /// <summary>Corners of a cell's outline in floor terms, counter-clockwise seen from above, scaled by <paramref name="scale"/>.</summary>
+    private static Vector3[] Corners(CellType tiling, float scale, float y)
+    {
+        if (tiling == CellType.HEX)
+        {
+            float h = 0.5f * scale, c = HEX_CORNER * scale, e = HEX_CORNER * 0.5f * scale;
+            return [new(0, y, -c), new(h, y, -e), new(h, y, e), new(0, y, c), new(-h, y, e), new(-h, y, -e)];
+        }
+
+        float s = 0.5f * scale;
+        return [new(-s, y, -s), new(s, y, -s), new(s, y, s), new(-s, y, s)];
+    }
+
+    /// <summary>The shared meshes of one tiling.</summary>
+    private sealed class Shapes
+    {
+        public readonly Mesh tile;
+        public readonly Mesh outline;
+        public readonly Mesh whiteOutline;
+        public readonly Mesh point;
+        public readonly Mesh power;
+        public readonly Mesh barrier;
+        public readonly Mesh wall;
+        public readonly Mesh arrow;
+        private readonly CellType tiling;
+
+        public Shapes(CellType tiling)
+        {
+            this.tiling = tiling;
+            tile = Build(Fan(Corners(tiling, TILE_FACE, 0f)));
+            outline = Build(Band(Corners(tiling, TILE_FACE, OUTLINE_LIFT), Corners(tiling, TILE_OUTLINE, OUTLINE_LIFT)));
+            whiteOutline = Build(Band(Corners(tiling, TILE_FACE, WHITE_OUTLINE_LIFT), Corners(tiling, TILE_OUTLINE, WHITE_OUTLINE_LIFT)));
+            point = Build(Gem(new Vector3(0, 0.32f, 0), 0.2f, 0.26f));
+            power = Build(Box(new Vector3(0, 0.3f, 0), new Vector3(0.36f, 0.36f, 0.36f), MathF.PI / 4f));
+            barrier = Build(Box(new Vector3(0, 0.22f, 0), new Vector3(0.6f, 0.44f, 0.6f), 0f));
+            wall = Build(Box(new Vector3(0, 0.5f, 0), new Vector3(0.96f, 1f, 0.96f), 0f));
+            arrow = Build([new(0.35f, 0.02f, 0), new(-0.25f, 0.02f, -0.25f), new(-0.25f, 0.02f, 0.25f)]);
+        }
+
+        // Every triangle gets its own corners, so the faces read as flat facets.
+        private Mesh Build(List<Vector3> triangles)
+        {
+            var vertices = new Vector3[triangles.Count];
+            var indices = new int[triangles.Count];
+            for (int i = 0; i < triangles.Count; i++)
+            {
+                vertices[i] = ToLocal(tiling, triangles[i]);
+                indices[i] = i;
+            }
+
+            var mesh = new Mesh();
+            mesh.SetData(vertices, indices);
+            mesh.RecalculateNormals();
+            mesh.RecalculateBounds();
+            return mesh;
+        }
+
+        // Floor-terms triangles are wound so their normals point up (+y) or outwards.
+        private static void Triangle(List<Vector3> list, Vector3 a, Vector3 b, Vector3 c)
+        {
+            list.Add(a);
+            list.Add(b);
+            list.Add(c);
+        }
+
+        private static List<Vector3> Fan(Vector3[] corners)
+        {
+            var list = new List<Vector3>();
+            for (int i = 1; i + 1 < corners.Length; i++)
+            {
+                Triangle(list, corners[0], corners[i + 1], corners[i]);
+            }
+
+            return list;
+        }
+
+        private static List<Vector3> Band(Vector3[] inner, Vector3[] outer)
+        {
+            var list = new List<Vector3>();
+            for (int i = 0; i < inner.Length; i++)
+            {
+                int j = (i + 1) % inner.Length;
+                Triangle(list, inner[i], inner[j], outer[i]);
+                Triangle(list, outer[i], inner[j], outer[j]);
+            }
+
+            return list;
+        }
+
+        private static List<Vector3> Gem(Vector3 centre, float radius, float height)
+        {
+            var list = new List<Vector3>();
+            Vector3 top = centre + new Vector3(0, height, 0);
+            Vector3 bottom = centre - new Vector3(0, height, 0);
+            Vector3[] ring = [new(radius, 0, 0), new(0, 0, -radius), new(-radius, 0, 0), new(0, 0, radius)];
+            for (int i = 0; i < ring.Length; i++)
+            {
+                Vector3 a = centre + ring[i];
+                Vector3 b = centre + ring[(i + 1) % ring.Length];
+                Triangle(list, top, a, b);
+                Triangle(list, bottom, b, a);
+            }
+
+            return list;
+        }
+
+        private static List<Vector3> Box(Vector3 centre, Vector3 size, float yaw)
+        {
+            var list = new List<Vector3>();
+            Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+            Vector3 half = size * 0.5f;
+            Vector3 P(float x, float y, float z) => centre + Vector3.Transform(new Vector3(x * half.X, y * half.Y, z * half.Z), turn);
+
+            // Each face as two triangles, listed from outside.
+            (Vector3 a, Vector3 b, Vector3 c, Vector3 d)[] faces =
+            [
+                (P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1)),
+                (P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1)),
+                (P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), P(1, -1, 1)),
+                (P(-1, -1, -1), P(-1, -1, 1), P(-1, 1, 1), P(-1, 1, -1)),
+                (P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1)),
+                (P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), P(1, -1, -1)),
+            ];
+            foreach ((Vector3 a, Vector3 b, Vector3 c, Vector3 d) in faces)
+            {
+                Triangle(list, a, b, c);
+                Triangle(list, a, c, d);
+            }
+
+            return list;
+        }
+    }
+}

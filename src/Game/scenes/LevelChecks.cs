@@ -1,0 +1,162 @@
+using System.Text.RegularExpressions;
+using Quorvane.Engine;
+
+namespace Quorvane;
+
+/// <summary>
+/// <c>quorvane --check-levels</c>: runs the level controller's four placement checks on every level file of a
+/// folder, as a development build does at level start, and prints each finding as
+/// <c>&lt;file name&gt;: &lt;line&gt;</c>, levels in number order and the checks in their order. A file that
+/// cannot be read or parsed prints <c>&lt;file name&gt;:&lt;line&gt;:&lt;column&gt;: &lt;message&gt;</c> and
+/// the other files are still checked.
+/// </summary>
+public static partial class LevelChecks
+{
+    /// <summary>Nothing was found.</summary>
+    public const int EXIT_CLEAN = 0;
+
+    /// <summary>A check found something.</summary>
+    public const int EXIT_FINDINGS = 1;
+
+    /// <summary>A level file (or the folder) could not be read; wins over <see cref="EXIT_FINDINGS"/>.</summary>
+    public const int EXIT_UNREADABLE = 2;
+
+    /// <summary>
+    /// Checks every <c>NN.level</c> file of <paramref name="levelsDirectory"/>. Resets the runtime: each board is
+    /// built into a scene of its own, with no behaviour started.
+    /// </summary>
+    /// <returns><see cref="EXIT_CLEAN"/>, <see cref="EXIT_FINDINGS"/> or <see cref="EXIT_UNREADABLE"/>.</returns>
+    public static int Run(string levelsDirectory, TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(levelsDirectory);
+        ArgumentNullException.ThrowIfNull(output);
+
+        string[] files;
+        try
+        {
+            files = Directory.GetFiles(levelsDirectory, "*.level");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            output.WriteLine($"{levelsDirectory}: cannot read the levels folder: {e.Message}");
+            return EXIT_UNREADABLE;
+        }
+
+        var levels = files
+            .Select(path => (path, name: Path.GetFileName(path), match: LevelName().Match(Path.GetFileName(path))))
+            .Where(f => f.match.Success)
+            .Select(f => (f.path, f.name, number: f.match.Groups[1].Value.TrimStart('0')))
+
+            // By number, however many digits: a shorter number (leading zeros aside) is a smaller one.
+            .OrderBy(f => f.number.Length)
+            .ThenBy(f => f.number, StringComparer.Ordinal)
+            .ThenBy(f => f.name, StringComparer.Ordinal)
+            .ToList();
+        if (levels.Count == 0)
+        {
+            output.WriteLine($"{levelsDirectory}: no level files (NN.level) to check");
+            return EXIT_UNREADABLE;
+        }
+
+        bool unreadable = false;
+        bool found = false;
+        bool echo = Debug.echoToConsole;
+        Debug.echoToConsole = false;
+        try
+        {
+            foreach ((string path, string name, _) in levels)
+            {
+                LevelData level;
+                try
+                {
+                    level = LevelFile.Load(path);
+                }
+                catch (LevelFileException e)
+                {
+                    output.WriteLine(e.Message);
+                    unreadable = true;
+                    continue;
+                }
+
+                List<string>? lines = Check(level);
+                if (lines == null)
+                {
+                    output.WriteLine($"{name}:0:0: the board cannot be built: {SceneManager.lastLoadError}");
+                    unreadable = true;
+                    continue;
+                }
+
+                foreach (string line in lines)
+                {
+                    output.WriteLine($"{name}: {line}");
+                    found = true;
+                }
+            }
+        }
+        finally
+        {
+            Debug.echoToConsole = echo;
+            Runtime.Initialize();
+        }
+
+        return unreadable ? EXIT_UNREADABLE : found ? EXIT_FINDINGS : EXIT_CLEAN;
+    }
+
+    /// <summary>The development-log lines the four checks write for <paramref name="level"/>; null when its board cannot be built.</summary>
+    public static List<string>? Check(LevelData level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        GameObject? root = null;
+        Game? game = null;
+        Runtime.Initialize();
+        SceneManager.SetBuildList(
+        [
+            new SceneBuilder(level.fileName, _ =>
+            {
+                root = BoardBuilder.Build(level);
+
+                // Inactive, so nothing of the controller's creation runs: it only holds the board arrays.
+                var host = new GameObject("Level Checks");
+                host.SetActive(false);
+                game = host.AddComponent<Game>();
+            }),
+        ]);
+        SceneManager.LoadScene(0);
+        SceneManager.ProcessPending();
+        if (root == null || game == null || SceneManager.lastLoadError != null)
+        {
+            return null;
+        }
+
+        game.CollectBoard(root);
+        var lines = new List<string>();
+
+        // Only this thread's lines: anything else logging meanwhile is not a finding of this level.
+        int thread = Environment.CurrentManagedThreadId;
+        void OnLogged(LogLevel level, string text)
+        {
+            if (Environment.CurrentManagedThreadId == thread)
+            {
+                lines.Add(text);
+            }
+        }
+
+        Debug.messageLogged += OnLogged;
+        try
+        {
+            game.CheckObjectsSamePosition();
+            game.CheckCellsSamePosition();
+            game.CheckObjectsValidation();
+            game.CheckCellSavesValidation();
+        }
+        finally
+        {
+            Debug.messageLogged -= OnLogged;
+        }
+
+        return lines;
+    }
+
+    [GeneratedRegex(@"^(\d+)\.level$")]
+    private static partial Regex LevelName();
+}

@@ -1,0 +1,210 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Quorvane.Engine;
+
+namespace Quorvane.Desktop;
+
+/// <summary>
+/// Runs the game with the options of the command line: the level checks, the headless loop (the null
+/// backend, steps as fast as they go) or the window with its fixed 60 Hz loop, which catches up at most
+/// <see cref="FixedStepClock.MAX_CATCH_UP"/> steps per drawn frame and draws on the last of them.
+/// </summary>
+internal static class GameHost
+{
+    public const int EXIT_OK = 0;
+
+    /// <summary>The game could not run (no window, a screenshot that could not be saved).</summary>
+    public const int EXIT_FAILURE = 1;
+
+    private static volatile bool interrupted;
+
+    /// <summary>Runs to the end and returns the process exit code.</summary>
+    public static int Run(LaunchOptions options, TextWriter output, TextWriter errors)
+    {
+        foreach (string option in NotYetAvailable(options))
+        {
+            errors.WriteLine($"quorvane: {option} is not implemented yet; ignored.");
+        }
+
+        string levels = LevelsFolder(options.levelsDirectory);
+        if (options.levelsDirectory != null && !Directory.Exists(levels))
+        {
+            errors.WriteLine($"quorvane: --levels: the folder {levels} does not exist.");
+            return CommandLine.EXIT_USAGE;
+        }
+
+        if (options.checkLevels)
+        {
+            return LevelChecks.Run(levels, output);
+        }
+
+        DataFolder.Open(options.dataDirectory, errors);
+        interrupted = false;
+        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        try
+        {
+            Application.isEditor = options.dev;
+            Application.ResetQuit();
+            return options.headless ? RunHeadless(options, levels) : RunWindowed(options, levels, errors);
+        }
+        finally
+        {
+            KeyValueStore.shared.Flush();
+            Engine.Debug.CloseLogFile();
+        }
+    }
+
+    /// <summary>
+    /// The levels folder: <paramref name="requested"/> when given, else the <c>levels</c> folder beside the
+    /// executable, else <c>levels</c> under the current folder.
+    /// </summary>
+    public static string LevelsFolder(string? requested)
+    {
+        if (requested != null)
+        {
+            return Path.GetFullPath(requested);
+        }
+
+        string beside = Path.Combine(AppContext.BaseDirectory, "levels");
+        return Directory.Exists(beside) ? beside : Path.GetFullPath("levels");
+    }
+
+    private static IEnumerable<string> NotYetAvailable(LaunchOptions o)
+    {
+        if (o.autoplay)
+        {
+            yield return "--autoplay";
+        }
+
+        if (o.record != null)
+        {
+            yield return "--record";
+        }
+
+        if (o.replay != null)
+        {
+            yield return "--replay";
+        }
+
+        if (o.trace != null)
+        {
+            yield return "--trace";
+        }
+    }
+
+    private static int RunHeadless(LaunchOptions options, string levels)
+    {
+        Runtime.Initialize(NullPlatform.instance);
+        Screen.Reset(options.width, options.height);
+        if (!StartContent(options, levels))
+        {
+            return CommandLine.EXIT_USAGE;
+        }
+
+        long steps = 0;
+        while (!interrupted && !Application.isQuitRequested && (options.frames is not int limit || steps < limit))
+        {
+            Runtime.Step(InputFrame.empty, render: true);
+            steps++;
+        }
+
+        return EXIT_OK;
+    }
+
+    private static int RunWindowed(LaunchOptions options, string levels, TextWriter errors)
+    {
+        using RaylibPlatform? platform = RaylibPlatform.Open(options, errors);
+        if (platform == null)
+        {
+            return EXIT_FAILURE;
+        }
+
+        Runtime.Initialize(platform);
+        if (!StartContent(options, levels))
+        {
+            return CommandLine.EXIT_USAGE;
+        }
+
+        var clock = new FixedStepClock(Time.FIXED_STEP, FixedStepClock.MAX_CATCH_UP);
+        var timer = Stopwatch.StartNew();
+        double last = 0;
+        long steps = 0;
+        while (!interrupted && !Application.isQuitRequested && !platform.closeRequested && (options.frames is not int limit || steps < limit))
+        {
+            double now = timer.Elapsed.TotalSeconds;
+            int due = clock.Advance(now - last);
+            last = now;
+            if (due == 0)
+            {
+                Wait(clock.secondsUntilNextStep);
+                continue;
+            }
+
+            if (options.frames is int frames)
+            {
+                due = (int)Math.Min(due, frames - steps);
+            }
+
+            InputFrame input = platform.BeginFrame();
+            for (int i = 0; i < due && !Application.isQuitRequested; i++)
+            {
+                Runtime.Step(i == 0 ? input : platform.ContinuationInput(), render: i == due - 1);
+                steps++;
+            }
+
+            platform.Present();
+        }
+
+        if (options.dev)
+        {
+            Engine.Debug.Log($"{steps} steps in {timer.Elapsed.TotalSeconds:0.0} s, {platform.framesDrawn} frames drawn, {platform.averageDrawMilliseconds:0.00} ms each to draw.");
+        }
+
+        if (options.screenshot is { } file && !platform.SaveScreenshot(file, out string? problem))
+        {
+            errors.WriteLine($"quorvane: --screenshot: {file} could not be saved: {problem}");
+            return EXIT_FAILURE;
+        }
+
+        return EXIT_OK;
+    }
+
+    private static bool StartContent(LaunchOptions options, string levels)
+    {
+        if (options.seed is int seed)
+        {
+            Engine.Random.InitState(seed);
+        }
+
+        if (options.showcase)
+        {
+            Showcase.Load();
+            return true;
+        }
+
+        GameBoot.Configure(levels);
+        return GameBoot.Start(options.level);
+    }
+
+    private static void Wait(double seconds)
+    {
+        // Sleep leaves a millisecond in hand for the scheduler's slack.
+        int ms = (int)((seconds * 1000) - 1);
+        if (ms > 0)
+        {
+            Thread.Sleep(ms);
+        }
+        else
+        {
+            Thread.Yield();
+        }
+    }
+
+    private static void OnSignal(PosixSignalContext context)
+    {
+        // Stop after the current frame, so settings are flushed and the window closes cleanly.
+        context.Cancel = true;
+        interrupted = true;
+    }
+}

@@ -1,0 +1,195 @@
+using System.Numerics;
+using Quorvane.Engine;
+using Raylib_cs;
+
+namespace Quorvane.Desktop;
+
+/// <summary>
+/// Reads keyboard, mouse, touch and gamepads once per drawn frame into an <see cref="InputFrame"/>. The
+/// mouse's left button is finger 0; positions go through the letterbox into render pixels, y up.
+/// </summary>
+internal sealed class InputReader
+{
+    private const int GAMEPADS = 4;
+
+    // Further touch points (never the mouse, which raylib also reports as touch 0) get ids from here on.
+    private const int FIRST_TOUCH_FINGER = 1;
+
+    private static readonly (KeyboardKey key, Key game)[] keyboard =
+    [
+        (KeyboardKey.Escape, Key.Escape),
+        (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.A, Key.Left),
+        (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.D, Key.Right),
+        (KeyboardKey.Up, Key.Up),
+        (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.Enter, Key.Space),
+        (KeyboardKey.KpEnter, Key.Space),
+    ];
+
+    private static readonly (GamepadButton button, Key game)[] gamepad =
+    [
+        (GamepadButton.LeftFaceLeft, Key.Left),
+        (GamepadButton.LeftTrigger1, Key.Left),
+        (GamepadButton.LeftFaceRight, Key.Right),
+        (GamepadButton.RightTrigger1, Key.Right),
+        (GamepadButton.LeftFaceUp, Key.Up),
+        (GamepadButton.LeftFaceDown, Key.Down),
+        (GamepadButton.RightFaceDown, Key.Space),
+        (GamepadButton.RightFaceRight, Key.Escape),
+        (GamepadButton.MiddleRight, Key.Escape),
+    ];
+
+    private readonly TouchTracker mouse = new(0);
+    private readonly Dictionary<int, TouchTracker> touchPoints = [];
+    private readonly HashSet<int> seen = [];
+    private readonly HashSet<KeyboardKey> queued = [];
+    private readonly InputFrame frame = new();
+    private readonly InputFrame continuation = new();
+
+    /// <summary>Collects the key presses since the last drawn frame; call once per drawn frame, first.</summary>
+    public void Poll()
+    {
+        // raylib queues every key press, so a press and release between two frames still counts.
+        queued.Clear();
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            queued.Add((KeyboardKey)k);
+        }
+    }
+
+    /// <summary>True when <paramref name="key"/> went down since the last drawn frame (after <see cref="Poll"/>).</summary>
+    public bool WasPressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || queued.Contains(key);
+
+    /// <summary>The input of this drawn frame. Alt+Enter is the full-screen toggle, not a key of the game.</summary>
+    public InputFrame Read(Letterbox box)
+    {
+        frame.Clear();
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        foreach ((KeyboardKey key, Key game) in keyboard)
+        {
+            if (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter)
+            {
+                continue;
+            }
+
+            if (WasPressed(key))
+            {
+                frame.PressKey(game);
+            }
+            else if (Raylib.IsKeyDown(key))
+            {
+                frame.HoldKey(game);
+            }
+        }
+
+        for (int pad = 0; pad < GAMEPADS; pad++)
+        {
+            if (!Raylib.IsGamepadAvailable(pad))
+            {
+                continue;
+            }
+
+            foreach ((GamepadButton button, Key game) in gamepad)
+            {
+                if (Raylib.IsGamepadButtonPressed(pad, button))
+                {
+                    frame.PressKey(game);
+                }
+                else if (Raylib.IsGamepadButtonDown(pad, button))
+                {
+                    frame.HoldKey(game);
+                }
+            }
+        }
+
+        Vector2 pointer = box.WindowToRender(Raylib.GetMousePosition());
+        if (mouse.Update(Raylib.IsMouseButtonDown(MouseButton.Left), pointer) is Touch t)
+        {
+            frame.touches.Add(t);
+        }
+
+        ReadTouchPoints(box);
+        frame.pointer = Raylib.IsCursorOnScreen() ? pointer : null;
+        return frame;
+    }
+
+    /// <summary>
+    /// The input for further steps of a catch-up run: keys still held, fingers still down (stationary), no new
+    /// presses, so one key press is never seen twice.
+    /// </summary>
+    public InputFrame Continuation()
+    {
+        continuation.Clear();
+        for (int k = 0; k < InputFrame.KEY_COUNT; k++)
+        {
+            if (frame.IsHeld((Key)k))
+            {
+                continuation.HoldKey((Key)k);
+            }
+        }
+
+        foreach (Touch t in frame.touches)
+        {
+            if (t.phase is not (TouchPhase.Ended or TouchPhase.Canceled))
+            {
+                continuation.touches.Add(t with { phase = TouchPhase.Stationary });
+            }
+        }
+
+        continuation.pointer = frame.pointer;
+        return continuation;
+    }
+
+    private void ReadTouchPoints(Letterbox box)
+    {
+        // raylib's desktop backend reports the held mouse as one touch point; only a real multi-touch
+        // screen reports more, and then every point is a finger of its own.
+        int count = Raylib.GetTouchPointCount();
+        seen.Clear();
+        if (count > 1)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                int id = Raylib.GetTouchPointId(i);
+                seen.Add(id);
+                if (!touchPoints.TryGetValue(id, out TouchTracker? tracker))
+                {
+                    tracker = new TouchTracker(FreeFinger());
+                    touchPoints[id] = tracker;
+                }
+
+                if (tracker.Update(true, box.WindowToRender(Raylib.GetTouchPosition(i))) is Touch t)
+                {
+                    frame.touches.Add(t);
+                }
+            }
+        }
+
+        foreach ((int id, TouchTracker tracker) in touchPoints.ToArray())
+        {
+            if (!seen.Contains(id))
+            {
+                if (tracker.Update(false, tracker.lastPosition) is Touch t)
+                {
+                    frame.touches.Add(t);
+                }
+
+                touchPoints.Remove(id);
+            }
+        }
+    }
+
+    private int FreeFinger()
+    {
+        int finger = FIRST_TOUCH_FINGER;
+        while (touchPoints.Values.Any(t => t.fingerId == finger))
+        {
+            finger++;
+        }
+
+        return finger;
+    }
+}

@@ -1,0 +1,206 @@
+using Quorvane.Engine;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+using Image = Raylib_cs.Image;
+
+namespace Quorvane.Desktop;
+
+/// <summary>
+/// The windowed backend. The frame (3D and UI) is drawn into a render texture of the game's render
+/// resolution (<see cref="Screen.width"/> × <see cref="Screen.height"/>), which is then scaled into the window
+/// with its aspect kept, so a lower resolution setting really draws fewer pixels.
+/// </summary>
+internal sealed unsafe class RaylibPlatform : IPlatform, IAudioOutput, IDisposable
+{
+    private readonly RaylibWindow window;
+    private readonly RaylibAudio sound;
+    private readonly FontLibrary fonts;
+    private readonly SceneRenderer scene = new();
+    private readonly UiRenderer ui = new();
+    private readonly InputReader input = new();
+    private readonly System.Diagnostics.Stopwatch drawTime = new();
+    private RenderTexture2D target;
+    private int windowWidth;
+    private int windowHeight;
+
+    private RaylibPlatform(RaylibWindow window)
+    {
+        this.window = window;
+        fonts = FontLibrary.Load();
+        sound = RaylibAudio.Open();
+        TrackWindowSize(force: true);
+    }
+
+    /// <summary>Frames drawn so far.</summary>
+    public long framesDrawn { get; private set; }
+
+    /// <summary>Average time spent drawing a frame into the render texture, in milliseconds (CPU side).</summary>
+    public double averageDrawMilliseconds => framesDrawn > 0 ? drawTime.Elapsed.TotalMilliseconds / framesDrawn : 0;
+
+    /// <summary>True when the player closed the window.</summary>
+    public bool closeRequested => window.closeRequested;
+
+    /// <inheritdoc/>
+    public IAudioOutput audio => this;
+
+    /// <summary>Opens the window and everything drawn in it, or returns null after explaining why not.</summary>
+    public static RaylibPlatform? Open(LaunchOptions options, TextWriter errors)
+    {
+        RaylibWindow? window = RaylibWindow.Open(options, errors);
+        return window == null ? null : new RaylibPlatform(window);
+    }
+
+    /// <summary>
+    /// Window housekeeping before a drawn frame's steps: size changes, the full-screen keys, the application
+    /// pause when the player leaves or comes back; then the frame's input.
+    /// </summary>
+    public InputFrame BeginFrame()
+    {
+        input.Poll();
+        window.HandleKeys(input.WasPressed);
+        TrackWindowSize(force: false);
+        if (window.UpdateAway())
+        {
+            Runtime.ApplicationPause(window.isAway);
+        }
+
+        return input.Read(CurrentLetterbox());
+    }
+
+    /// <summary>Input for the further steps of a catch-up run.</summary>
+    public InputFrame ContinuationInput() => input.Continuation();
+
+    /// <inheritdoc/>
+    public void Render()
+    {
+        drawTime.Start();
+        EnsureTarget();
+        Raylib.BeginTextureMode(target);
+        scene.Draw(target.Texture.Width, target.Texture.Height, fonts);
+        ui.Draw(target.Texture.Height, fonts);
+        Raylib.EndTextureMode();
+        framesDrawn++;
+        drawTime.Stop();
+    }
+
+    /// <summary>Shows the last drawn frame and polls the window's events.</summary>
+    public void Present()
+    {
+        EnsureTarget();
+        Color bars = RenderColor.From(SceneRenderer.DEFAULT_BACKGROUND);
+        window.Present(target, CurrentLetterbox(), bars);
+        sound.Update();
+    }
+
+    /// <summary>Saves the last drawn frame as a PNG file; the reason when it cannot.</summary>
+    public bool SaveScreenshot(string path, out string? problem)
+    {
+        if (framesDrawn == 0)
+        {
+            problem = "no frame was drawn";
+            return false;
+        }
+
+        Image image = Raylib.LoadImageFromTexture(target.Texture);
+        byte[] png;
+        try
+        {
+            // Render textures are stored bottom row first; the alpha channel is not coverage.
+            Raylib.ImageFlipVertical(ref image);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            int size = 0;
+            byte* data;
+            fixed (byte* type = ".png\0"u8)
+            {
+                data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            }
+
+            if (data == null || size <= 0)
+            {
+                problem = "the frame could not be encoded as PNG";
+                return false;
+            }
+
+            png = new ReadOnlySpan<byte>(data, size).ToArray();
+            Raylib.MemFree(data);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+
+        return ScreenshotFile.TryWrite(path, png, out problem);
+    }
+
+    private Letterbox CurrentLetterbox() => Letterbox.Fit(windowWidth, windowHeight, Screen.width, Screen.height);
+
+    private void TrackWindowSize(bool force)
+    {
+        int w = window.width, h = window.height;
+
+        // A minimised window may report no size; keep the last real one.
+        if (w <= 0 || h <= 0 || (!force && w == windowWidth && h == windowHeight))
+        {
+            return;
+        }
+
+        windowWidth = w;
+        windowHeight = h;
+        if (force)
+        {
+            Screen.Reset(w, h);
+        }
+        else
+        {
+            Screen.SetWindowSize(w, h);
+        }
+    }
+
+    private void EnsureTarget()
+    {
+        int w = Screen.width, h = Screen.height;
+        if (target.Id != 0 && target.Texture.Width == w && target.Texture.Height == h)
+        {
+            return;
+        }
+
+        if (target.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+
+        target = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+    }
+
+    /// <inheritdoc/>
+    public void Play(AudioSource source) => sound.Play(source);
+
+    /// <inheritdoc/>
+    public void Pause(AudioSource source) => sound.Pause(source);
+
+    /// <inheritdoc/>
+    public void Resume(AudioSource source) => sound.Resume(source);
+
+    /// <inheritdoc/>
+    public void Stop(AudioSource source) => sound.Stop(source);
+
+    /// <inheritdoc/>
+    public void SetVolume(AudioSource source, float volume) => sound.SetVolume(source, volume);
+
+    /// <inheritdoc/>
+    public void PlayOneShot(AudioClip clip, float volume) => sound.PlayOneShot(clip, volume);
+
+    public void Dispose()
+    {
+        sound.Dispose();
+        scene.Dispose();
+        fonts.Dispose();
+        if (target.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+
+        window.Dispose();
+    }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Quorvane.Desktop;
+
+/// <summary>
+/// The native window: opening it (with a clear message when there is no display), its size, borderless full
+/// screen on F11 or Alt+Enter (the windowed size and place restored after), and whether the player is away
+/// (minimised, or focus lost after it had been had), which is the game's application pause.
+/// </summary>
+internal sealed class RaylibWindow : IDisposable
+{
+    private const string TITLE = "Quorvane";
+
+    private int savedWidth;
+    private int savedHeight;
+    private Vector2 savedPosition;
+    private bool everFocused;
+
+    private RaylibWindow()
+    {
+    }
+
+    /// <summary>True while the borderless full-screen window is up.</summary>
+    public bool isFullscreen { get; private set; }
+
+    /// <summary>True while the player is away from the window.</summary>
+    public bool isAway { get; private set; }
+
+    /// <summary>Width of the drawable area (0 while minimised on some systems).</summary>
+    public int width => Raylib.GetScreenWidth();
+
+    /// <summary>Height of the drawable area.</summary>
+    public int height => Raylib.GetScreenHeight();
+
+    /// <summary>True when the player closed the window.</summary>
+    public bool closeRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Opens the window, or explains on <paramref name="errors"/> why it cannot and returns null.</summary>
+    public static RaylibWindow? Open(LaunchOptions options, TextWriter errors)
+    {
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            errors.WriteLine($"quorvane: no window can be opened: {problem}. Use --headless to run without a window.");
+            return null;
+        }
+
+        Raylib.SetTraceLogLevel(options.dev ? TraceLogLevel.Warning : TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.width, options.height, TITLE);
+        if (!Raylib.IsWindowReady())
+        {
+            errors.WriteLine("quorvane: the window could not be opened (no usable display, or no OpenGL 3.3 driver). Use --headless to run without a window.");
+            return null;
+        }
+
+        // Escape is the game's back key, not a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(1, 1);
+        var window = new RaylibWindow();
+        if (options.fullscreen)
+        {
+            window.ToggleFullscreen();
+        }
+
+        return window;
+    }
+
+    /// <summary>Handles the full-screen keys; call once per drawn frame, before reading the game's input.</summary>
+    public void HandleKeys(Func<KeyboardKey, bool> pressed)
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (pressed(KeyboardKey.F11) || (alt && (pressed(KeyboardKey.Enter) || pressed(KeyboardKey.KpEnter))))
+        {
+            ToggleFullscreen();
+        }
+    }
+
+    /// <summary>
+    /// Updates <see cref="isAway"/>; true when it changed. Focus counts only once the window has had it, so a
+    /// window that never gets focus (a bare X server) does not start paused.
+    /// </summary>
+    public bool UpdateAway()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        everFocused |= focused;
+        bool away = Raylib.IsWindowMinimized() || (everFocused && !focused);
+        if (away == isAway)
+        {
+            return false;
+        }
+
+        isAway = away;
+        return true;
+    }
+
+    /// <summary>Switches between the window and a borderless window covering the monitor.</summary>
+    public void ToggleFullscreen()
+    {
+        if (!isFullscreen)
+        {
+            savedWidth = Raylib.GetScreenWidth();
+            savedHeight = Raylib.GetScreenHeight();
+            savedPosition = Raylib.GetWindowPosition();
+            Raylib.ToggleBorderlessWindowed();
+            isFullscreen = true;
+        }
+        else
+        {
+            Raylib.ToggleBorderlessWindowed();
+            if (savedWidth > 0 && savedHeight > 0)
+            {
+                Raylib.SetWindowSize(savedWidth, savedHeight);
+                Raylib.SetWindowPosition((int)savedPosition.X, (int)savedPosition.Y);
+            }
+
+            isFullscreen = false;
+        }
+    }
+
+    /// <summary>Shows <paramref name="frame"/> letterboxed in the window; also polls the window's events.</summary>
+    public void Present(RenderTexture2D frame, Letterbox box, Color bars)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(bars);
+
+        // The frame's alpha is not coverage; copy it as it is.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        var source = new Rectangle(0, 0, frame.Texture.Width, -frame.Texture.Height);
+        Raylib.DrawTexturePro(frame.Texture, source, new Rectangle(box.x, box.y, box.width, box.height), Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose() => Raylib.CloseWindow();
+}

@@ -15,7 +15,7 @@ public static class MenuScene
         camera.backgroundColor = Palette.SPACE;
 
         Canvas canvas = Ui.Canvas("Canvas", 0);
-        RectTransform title = Ui.Box(canvas.transform, "Title", new Vector2(0.5f, 1f), new Vector2(0, -260), new Vector2(1000, 220));
+        RectTransform title = Ui.Box(canvas.transform, "Title", new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(1000, 220));
         Ui.Label(title, Message.NAME.ToUpperInvariant(), 170, Palette.TEXT);
 
         int levels = Math.Max(0, SceneManager.sceneCountInBuildSettings - GameUtil.START_GAME_INDEX);
@@ -25,8 +25,9 @@ public static class MenuScene
         {
             int level = i + 1;
             int row = i / COLUMNS, col = i % COLUMNS;
-            var pos = new Vector2((col - ((COLUMNS - 1) / 2f)) * 220, 200 - (row * 220));
-            RectTransform box = Ui.Box(canvas.transform, "Level " + level, new Vector2(0.5f, 0.5f), pos, new Vector2(180, 180));
+            // The grid hangs under the title, so short landscape windows keep them apart.
+            var pos = new Vector2((col - ((COLUMNS - 1) / 2f)) * 220, -420 - (row * 220));
+            RectTransform box = Ui.Box(canvas.transform, "Level " + level, new Vector2(0.5f, 1f), pos, new Vector2(180, 180));
             bool open = level <= unlockedUpTo;
             Button button = Ui.Button(box, open ? Palette.BUTTON : Palette.PANEL, open ? null : SpriteShape.IconLock, open ? level.ToString(CultureInfo.InvariantCulture) : string.Empty, () =>
             {

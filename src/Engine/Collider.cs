@@ -40,6 +40,27 @@ public abstract class Collider : Component
 
     internal int queryStamp { get; set; }
 
+    // The world box as of the last index (static colliders) or the start of this frame's scan (moving ones).
+    internal OrientedBox worldBox { get; set; }
+
+    internal System.Numerics.Vector3 boundsMin { get; set; }
+
+    internal System.Numerics.Vector3 boundsMax { get; set; }
+
+    internal void CacheWorldBox()
+    {
+        OrientedBox box = GetWorldBox();
+        worldBox = box;
+        (System.Numerics.Vector3 min, System.Numerics.Vector3 max) = box.Bounds();
+        boundsMin = min;
+        boundsMax = max;
+    }
+
+    internal bool BoundsMeet(Collider other) =>
+        boundsMin.X <= other.boundsMax.X && boundsMax.X >= other.boundsMin.X
+        && boundsMin.Y <= other.boundsMax.Y && boundsMax.Y >= other.boundsMin.Y
+        && boundsMin.Z <= other.boundsMax.Z && boundsMax.Z >= other.boundsMin.Z;
+
     internal int indexMinX { get; set; }
 
     internal int indexMinZ { get; set; }

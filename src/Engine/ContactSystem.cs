@@ -136,12 +136,15 @@ internal sealed class ContactSystem
         currentSet.Clear();
         for (int i = 0; i < moving.Count; i++)
         {
+            moving[i].CacheWorldBox();
+        }
+
+        for (int i = 0; i < moving.Count; i++)
+        {
             Collider m = moving[i];
-            OrientedBox box = m.GetWorldBox();
-            (System.Numerics.Vector3 min, System.Numerics.Vector3 max) = box.Bounds();
             candidates.Clear();
             queryStamp++;
-            grid.Query(min, max, candidates, queryStamp);
+            grid.Query(m.boundsMin, m.boundsMax, candidates, queryStamp);
             for (int j = i + 1; j < moving.Count; j++)
             {
                 candidates.Add(moving[j]);
@@ -150,13 +153,13 @@ internal sealed class ContactSystem
             candidates.Sort(static (x, y) => x.order.CompareTo(y.order));
             foreach (Collider other in candidates)
             {
-                if (other.gameObject == m.gameObject || !other.isLive)
+                // Bounds first: most candidates are neighbours that do not even touch the head's bounds.
+                if (other.gameObject == m.gameObject || !m.BoundsMeet(other) || !other.isLive)
                 {
                     continue;
                 }
 
-                OrientedBox otherBox = other.GetWorldBox();
-                if (box.Overlaps(otherBox))
+                if (m.worldBox.Overlaps(other.worldBox))
                 {
                     var pair = new Pair(m, other);
                     current.Add(pair);

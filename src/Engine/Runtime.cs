@@ -9,6 +9,11 @@ namespace Quorvane.Engine;
 public static class Runtime
 {
     private static readonly List<Behaviour> behaviours = [];
+
+    // Only behaviours that override a callback sit in its pass: a board of idle cells costs the passes nothing.
+    private static readonly List<Behaviour> updaters = [];
+    private static readonly List<Behaviour> lateUpdaters = [];
+    private static readonly List<Behaviour> renderers = [];
     private static readonly List<Behaviour> startQueue = [];
     private static readonly List<Coroutine> routines = [];
     private static readonly List<GameObject> destroyObjects = [];
@@ -34,6 +39,9 @@ public static class Runtime
     {
         platform = backend ?? NullPlatform.instance;
         behaviours.Clear();
+        updaters.Clear();
+        lateUpdaters.Clear();
+        renderers.Clear();
         startQueue.Clear();
         routines.Clear();
         destroyObjects.Clear();
@@ -119,20 +127,25 @@ public static class Runtime
 
     private static void RunPass(Pass pass)
     {
-        int n = behaviours.Count;
-        for (int i = 0; i < n && i < behaviours.Count; i++)
+        List<Behaviour> list = pass switch
         {
-            Behaviour b = behaviours[i];
-            Overrides o = Overrides.Of(b, overridesByType);
+            Pass.Update => updaters,
+            Pass.LateUpdate => lateUpdaters,
+            _ => renderers,
+        };
+        int n = list.Count;
+        for (int i = 0; i < n && i < list.Count; i++)
+        {
+            Behaviour b = list[i];
             switch (pass)
             {
-                case Pass.Update when o.update && b.started && b.isActiveAndEnabled:
+                case Pass.Update when b.started && b.isActiveAndEnabled:
                     b.Update();
                     break;
-                case Pass.LateUpdate when o.lateUpdate && b.started && b.isActiveAndEnabled:
+                case Pass.LateUpdate when b.started && b.isActiveAndEnabled:
                     b.LateUpdate();
                     break;
-                case Pass.Render when o.render && b.isActiveAndEnabled:
+                case Pass.Render when b.isActiveAndEnabled:
                     b.OnRenderObject();
                     break;
             }
@@ -199,6 +212,21 @@ public static class Runtime
         if (c is Behaviour b)
         {
             behaviours.Add(b);
+            Overrides o = Overrides.Of(b, overridesByType);
+            if (o.update)
+            {
+                updaters.Add(b);
+            }
+
+            if (o.lateUpdate)
+            {
+                lateUpdaters.Add(b);
+            }
+
+            if (o.render)
+            {
+                renderers.Add(b);
+            }
         }
 
         if (lifecycleSuppressed)
@@ -379,12 +407,18 @@ public static class Runtime
         if (behaviourListHasDestroyed)
         {
             behaviours.RemoveAll(static b => b.isDestroyed);
+            updaters.RemoveAll(static b => b.isDestroyed);
+            lateUpdaters.RemoveAll(static b => b.isDestroyed);
+            renderers.RemoveAll(static b => b.isDestroyed);
             behaviourListHasDestroyed = false;
         }
 
         if (behaviourOrderDirty)
         {
-            behaviours.Sort(static (x, y) => x.order.CompareTo(y.order));
+            behaviours.Sort(byOrder);
+            updaters.Sort(byOrder);
+            lateUpdaters.Sort(byOrder);
+            renderers.Sort(byOrder);
             behaviourOrderDirty = false;
         }
     }
@@ -517,6 +551,8 @@ public static class Runtime
             }
         }
     }
+
+    private static readonly Comparison<Behaviour> byOrder = static (x, y) => x.order.CompareTo(y.order);
 
     private enum Pass
     {

@@ -17,7 +17,8 @@ internal sealed class StaticGrid
 
     public void Insert(Collider c)
     {
-        (Vector3 min, Vector3 max) = c.GetWorldBox().Bounds();
+        c.CacheWorldBox();
+        Vector3 min = c.boundsMin, max = c.boundsMax;
         c.indexMinX = Cell(min.X);
         c.indexMinZ = Cell(min.Z);
         c.indexMaxX = Cell(max.X);

@@ -11,9 +11,10 @@ namespace Quorvane;
 /// </summary>
 public partial class Game
 {
-    // Oldest head entry first.
-    private static readonly Comparer<Cell> byHeadTime =
-        Comparer<Cell>.Create(static (a, b) => a.GetTimeColliderHead().CompareTo(b.GetTimeColliderHead()));
+    // Oldest head entry first. A Comparison, not a Comparer: sorting with a Comparer wraps it in a new
+    // delegate on every call, and this runs each time the head enters a cell.
+    private static readonly Comparison<Cell> byHeadTime =
+        static (a, b) => a.GetTimeColliderHead().CompareTo(b.GetTimeColliderHead());
 
     // Reused by the border fade, which runs each time the head enters a cell.
     private readonly List<Cell> borderCells = [];

@@ -46,7 +46,13 @@ internal static class GameHost
         {
             Application.isEditor = options.dev;
             Application.ResetQuit();
-            return options.headless ? RunHeadless(options, levels) : RunWindowed(options, levels, errors);
+            using RunScript? script = RunScript.Open(options, errors);
+            if (script == null)
+            {
+                return CommandLine.EXIT_USAGE;
+            }
+
+            return options.headless ? RunHeadless(options, levels, script) : RunWindowed(options, levels, errors, script);
         }
         finally
         {
@@ -77,23 +83,9 @@ internal static class GameHost
             yield return "--autoplay";
         }
 
-        if (o.record != null)
-        {
-            yield return "--record";
-        }
-
-        if (o.replay != null)
-        {
-            yield return "--replay";
-        }
-
-        if (o.trace != null)
-        {
-            yield return "--trace";
-        }
     }
 
-    private static int RunHeadless(LaunchOptions options, string levels)
+    private static int RunHeadless(LaunchOptions options, string levels, RunScript script)
     {
         Runtime.Initialize(NullPlatform.instance);
         Screen.Reset(options.width, options.height);
@@ -105,14 +97,15 @@ internal static class GameHost
         long steps = 0;
         while (!interrupted && !Application.isQuitRequested && (options.frames is not int limit || steps < limit))
         {
-            Runtime.Step(InputFrame.empty, render: true);
+            Runtime.Step(script.Input(InputFrame.empty), render: true);
+            script.AfterStep();
             steps++;
         }
 
         return EXIT_OK;
     }
 
-    private static int RunWindowed(LaunchOptions options, string levels, TextWriter errors)
+    private static int RunWindowed(LaunchOptions options, string levels, TextWriter errors, RunScript script)
     {
         using RaylibPlatform? platform = RaylibPlatform.Open(options, errors);
         if (platform == null)
@@ -149,7 +142,8 @@ internal static class GameHost
             InputFrame input = platform.BeginFrame();
             for (int i = 0; i < due && !Application.isQuitRequested; i++)
             {
-                Runtime.Step(i == 0 ? input : platform.ContinuationInput(), render: i == due - 1);
+                Runtime.Step(script.Input(i == 0 ? input : platform.ContinuationInput()), render: i == due - 1);
+                script.AfterStep();
                 steps++;
             }
 

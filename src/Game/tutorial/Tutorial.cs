@@ -16,23 +16,17 @@ public class Tutorial : Behaviour
 
     public Game? GetGame() => game;
 
-    public void ShowTutorial1()
-    {
-    }
+    // The scripted steps are not written yet: with nothing on screen the tutorial must not hold the
+    // player's input, so it ends as soon as it starts.
+    private void EndWithoutSteps() => isTutorial = false;
 
-    public void ShowTutorial2()
-    {
-    }
+    public void ShowTutorial1() => EndWithoutSteps();
 
-    public void ShowTutorial3()
-    {
-    }
+    public void ShowTutorial2() => EndWithoutSteps();
 
-    public void ShowTutorial4()
-    {
-    }
+    public void ShowTutorial3() => EndWithoutSteps();
 
-    public void ShowTutorial5()
-    {
-    }
+    public void ShowTutorial4() => EndWithoutSteps();
+
+    public void ShowTutorial5() => EndWithoutSteps();
 }

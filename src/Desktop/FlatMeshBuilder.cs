@@ -1,5 +1,7 @@
 using System.Numerics;
+using EngineColor = Quorvane.Engine.Color;
 using EngineMesh = Quorvane.Engine.Mesh;
+using RlColor = Raylib_cs.Color;
 
 namespace Quorvane.Desktop;
 
@@ -46,6 +48,33 @@ internal static class FlatMeshBuilder
             // The view mirror reverses the winding; a mirroring object matrix reverses it back.
             (Vector3 p, Vector3 q, Vector3 r) = flip ? (a, b, c) : WorldToView.Wind(a, b, c);
             Add(positions, normals, p, q, r, FaceNormal(p, q, r));
+        }
+    }
+
+    /// <summary>
+    /// Like <see cref="AppendBaked"/>, but each face gets its lit colour (<see cref="LitShader.Shade"/>) instead
+    /// of a normal, for the vertex-coloured batches.
+    /// </summary>
+    public static void AppendShaded(EngineMesh mesh, Matrix4x4 localToWorld, EngineColor color, float emission, bool lighting, List<Vector3> positions, List<RlColor> colors)
+    {
+        Matrix4x4 m = WorldToView.Model(localToWorld);
+        bool flip = localToWorld.GetDeterminant() < 0;
+        ReadOnlySpan<Vector3> v = mesh.vertices;
+        ReadOnlySpan<int> t = mesh.triangles;
+        RlColor flat = LitShader.Shade(color, Vector3.UnitY, emission, lighting: false);
+        for (int i = 0; i + 2 < t.Length; i += 3)
+        {
+            Vector3 a = Vector3.Transform(v[t[i]], m);
+            Vector3 b = Vector3.Transform(v[t[i + 1]], m);
+            Vector3 c = Vector3.Transform(v[t[i + 2]], m);
+            (Vector3 p, Vector3 q, Vector3 r) = flip ? (a, b, c) : WorldToView.Wind(a, b, c);
+            RlColor shade = lighting ? LitShader.Shade(color, FaceNormal(p, q, r), emission, lighting: true) : flat;
+            positions.Add(p);
+            positions.Add(q);
+            positions.Add(r);
+            colors.Add(shade);
+            colors.Add(shade);
+            colors.Add(shade);
         }
     }
 

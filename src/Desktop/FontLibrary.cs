@@ -36,7 +36,11 @@ internal sealed unsafe class FontLibrary : IDisposable
         this.font = font;
         this.owned = owned;
         this.source = source;
+        texts = new TextCache(MeasureBase);
     }
+
+    /// <summary>Encoded strings and their widths, by content.</summary>
+    public TextCache texts { get; }
 
     /// <summary>The raylib font.</summary>
     public Font font { get; }
@@ -66,14 +70,17 @@ internal sealed unsafe class FontLibrary : IDisposable
     public float Spacing(float size) => owned ? 0f : size / 10f;
 
     /// <summary>Size of one line of text.</summary>
-    public Vector2 Measure(string text, float size) => text.Length == 0 ? new Vector2(0, size) : Raylib.MeasureTextEx(font, text, size, Spacing(size));
+    public Vector2 Measure(string text, float size) => new(text.Length == 0 ? 0 : texts.Get(text).Width(size), size);
 
     /// <summary>Draws one line with its top-left corner at <paramref name="position"/>.</summary>
-    public void Draw(string text, Vector2 position, float size, Color color)
+    public void Draw(TextCache.Entry text, Vector2 position, float size, Color color)
     {
-        if (text.Length > 0 && color.A > 0)
+        if (text.bytes.Length > 1 && color.A > 0)
         {
-            Raylib.DrawTextEx(font, text, position, size, Spacing(size), color);
+            fixed (byte* p = text.bytes)
+            {
+                Raylib.DrawTextEx(font, (sbyte*)p, position, size, Spacing(size), color);
+            }
         }
     }
 
@@ -81,11 +88,22 @@ internal sealed unsafe class FontLibrary : IDisposable
     /// Draws one line turned by <paramref name="degrees"/> (clockwise on screen) about <paramref name="pivot"/>;
     /// the line's top-left corner sits <paramref name="offset"/> from the pivot before the turn.
     /// </summary>
-    public void DrawTurned(string text, Vector2 pivot, Vector2 offset, float degrees, float size, Color color)
+    public void DrawTurned(TextCache.Entry text, Vector2 pivot, Vector2 offset, float degrees, float size, Color color)
     {
-        if (text.Length > 0 && color.A > 0)
+        if (text.bytes.Length > 1 && color.A > 0)
         {
-            Raylib.DrawTextPro(font, text, pivot, -offset, degrees, size, Spacing(size), color);
+            fixed (byte* p = text.bytes)
+            {
+                Raylib.DrawTextPro(font, (sbyte*)p, pivot, -offset, degrees, size, Spacing(size), color);
+            }
+        }
+    }
+
+    private float MeasureBase(byte[] text)
+    {
+        fixed (byte* p = text)
+        {
+            return Raylib.MeasureTextEx(font, (sbyte*)p, BASE_SIZE, Spacing(BASE_SIZE)).X;
         }
     }
 

@@ -52,4 +52,7 @@ internal sealed record LaunchOptions
 
     /// <summary>The backend's own test scene instead of the game.</summary>
     public bool showcase { get; init; }
+
+    /// <summary>Wait for the display's refresh before showing a frame; off only for measuring raw frame rates.</summary>
+    public bool vsync { get; init; } = true;
 }

@@ -7,6 +7,7 @@ namespace Quorvane.Desktop;
 /// The two mesh looks. Standard: the material colour lit by one directional light plus ambient; meshes are
 /// uploaded with one normal per face, so the result is flat shaded. Unlit: the material colour as it is.
 /// When the driver rejects the lighting program, raylib's default shader stands in (unlit) and nothing breaks.
+/// Batched meshes get the same light computed per face on the CPU (<see cref="Shade"/>).
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -67,6 +68,22 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambient"), AMBIENT, ShaderUniformDataType.Float);
         emissionLocation = Raylib.GetShaderLocation(shader, "emission");
         Raylib.SetShaderValue(shader, emissionLocation, 0f, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>
+    /// The colour the lighting program gives a face of <paramref name="color"/> whose view-space normal is
+    /// <paramref name="normal"/>; unlit, the colour as it is.
+    /// </summary>
+    public static Color Shade(Engine.Color color, Vector3 normal, float emission, bool lighting)
+    {
+        if (!lighting)
+        {
+            return RenderColor.From(color);
+        }
+
+        float diffuse = MathF.Max(Vector3.Dot(normal, -LIGHT_DIRECTION), 0f);
+        float light = AMBIENT + ((1f - AMBIENT) * diffuse) + emission;
+        return RenderColor.From(new Engine.Color(color.r * light, color.g * light, color.b * light, color.a));
     }
 
     /// <summary>False when the default shader stands in.</summary>

@@ -8,24 +8,34 @@ namespace Quorvane.Desktop;
 /// <summary>
 /// The windowed backend. The frame (3D and UI) is drawn into a render texture of the game's render
 /// resolution (<see cref="Screen.width"/> × <see cref="Screen.height"/>), which is then scaled into the window
-/// with its aspect kept, so a lower resolution setting really draws fewer pixels.
+/// with its aspect kept, so a lower resolution setting really draws fewer pixels. When the render resolution
+/// is the window's own size, the frame is drawn straight into the window instead: the same pixels, without
+/// a texture to clear and copy, which on a software renderer is a good part of a frame.
 /// </summary>
 internal sealed unsafe class RaylibPlatform : IPlatform, IAudioOutput, IDisposable
 {
     private readonly RaylibWindow window;
     private readonly RaylibAudio sound;
     private readonly FontLibrary fonts;
-    private readonly SceneRenderer scene = new();
-    private readonly UiRenderer ui = new();
+    private readonly ColorShader colorShader;
+    private readonly SceneRenderer scene;
+    private readonly UiRenderer ui;
     private readonly InputReader input = new();
     private readonly System.Diagnostics.Stopwatch drawTime = new();
     private RenderTexture2D target;
     private int windowWidth;
     private int windowHeight;
 
+    // A frame drawn straight into the window waits here to be shown; the last frame went there, not to the texture.
+    private bool directPending;
+    private bool lastDirect;
+
     private RaylibPlatform(RaylibWindow window)
     {
         this.window = window;
+        colorShader = new ColorShader();
+        scene = new SceneRenderer(colorShader);
+        ui = new UiRenderer(colorShader);
         fonts = FontLibrary.Load();
         sound = RaylibAudio.Open();
         TrackWindowSize(force: true);
@@ -36,6 +46,12 @@ internal sealed unsafe class RaylibPlatform : IPlatform, IAudioOutput, IDisposab
 
     /// <summary>Average time spent drawing a frame into the render texture, in milliseconds (CPU side).</summary>
     public double averageDrawMilliseconds => framesDrawn > 0 ? drawTime.Elapsed.TotalMilliseconds / framesDrawn : 0;
+
+    /// <summary>Managed bytes allocated on this thread while drawing, over every frame so far (diagnostics).</summary>
+    public long renderAllocatedBytes { get; private set; }
+
+    /// <summary>Frames whose drawing allocated anything (diagnostics).</summary>
+    public long framesAllocating { get; private set; }
 
     /// <summary>True when the player closed the window.</summary>
     public bool closeRequested => window.closeRequested;
@@ -73,23 +89,70 @@ internal sealed unsafe class RaylibPlatform : IPlatform, IAudioOutput, IDisposab
     /// <inheritdoc/>
     public void Render()
     {
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         drawTime.Start();
-        EnsureTarget();
-        Raylib.BeginTextureMode(target);
-        scene.Draw(target.Texture.Width, target.Texture.Height, fonts);
-        ui.Draw(target.Texture.Height, fonts);
-        Raylib.EndTextureMode();
+        if (directPending)
+        {
+            // Two renders without a present in between: the first frame is simply replaced.
+            Raylib.EndDrawing();
+            directPending = false;
+        }
+
+        lastDirect = Screen.width == windowWidth && Screen.height == windowHeight;
+        if (lastDirect)
+        {
+            Raylib.BeginDrawing();
+            DrawFrame();
+            directPending = true;
+        }
+        else
+        {
+            DrawIntoTarget();
+        }
+
         framesDrawn++;
         drawTime.Stop();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        renderAllocatedBytes += allocated;
+        framesAllocating += allocated > 0 ? 1 : 0;
     }
 
     /// <summary>Shows the last drawn frame and polls the window's events.</summary>
     public void Present()
     {
-        EnsureTarget();
-        Color bars = RenderColor.From(SceneRenderer.DEFAULT_BACKGROUND);
-        window.Present(target, CurrentLetterbox(), bars);
+        if (directPending)
+        {
+            Raylib.EndDrawing();
+            directPending = false;
+        }
+        else if (!lastDirect || framesDrawn == 0)
+        {
+            EnsureTarget();
+            Color bars = RenderColor.From(SceneRenderer.DEFAULT_BACKGROUND);
+            window.Present(target, CurrentLetterbox(), bars);
+        }
+        else
+        {
+            // Nothing new was drawn and the window already shows the last frame.
+            Raylib.PollInputEvents();
+        }
+
         sound.Update();
+    }
+
+    private void DrawIntoTarget()
+    {
+        EnsureTarget();
+        Raylib.BeginTextureMode(target);
+        DrawFrame();
+        Raylib.EndTextureMode();
+    }
+
+    private void DrawFrame()
+    {
+        scene.Draw(Screen.width, Screen.height, fonts);
+        ui.Draw(Screen.height, fonts);
+        fonts.texts.EndFrame();
     }
 
     /// <summary>Saves the last drawn frame as a PNG file; the reason when it cannot.</summary>
@@ -99,6 +162,18 @@ internal sealed unsafe class RaylibPlatform : IPlatform, IAudioOutput, IDisposab
         {
             problem = "no frame was drawn";
             return false;
+        }
+
+        if (lastDirect)
+        {
+            // The window's own pixels are gone once shown: draw the same frame again where it can be read.
+            if (directPending)
+            {
+                Raylib.EndDrawing();
+                directPending = false;
+            }
+
+            DrawIntoTarget();
         }
 
         Image image = Raylib.LoadImageFromTexture(target.Texture);
@@ -195,6 +270,7 @@ internal sealed unsafe class RaylibPlatform : IPlatform, IAudioOutput, IDisposab
     {
         sound.Dispose();
         scene.Dispose();
+        colorShader.Dispose();
         fonts.Dispose();
         if (target.Id != 0)
         {

@@ -46,7 +46,7 @@ internal sealed class RaylibWindow : IDisposable
         }
 
         Raylib.SetTraceLogLevel(options.dev ? TraceLogLevel.Warning : TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(options.vsync ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.width, options.height, TITLE);
         if (!Raylib.IsWindowReady())
         {
@@ -122,15 +122,34 @@ internal sealed class RaylibWindow : IDisposable
     public void Present(RenderTexture2D frame, Letterbox box, Color bars)
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(bars);
+        int w = frame.Texture.Width, h = frame.Texture.Height;
+        int x = (int)box.x, y = (int)box.y;
+        bool fills = x == 0 && y == 0 && (int)box.width == width && (int)box.height == height;
+        if (!fills)
+        {
+            Raylib.ClearBackground(bars);
+        }
 
-        // The frame's alpha is not coverage; copy it as it is.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        var source = new Rectangle(0, 0, frame.Texture.Width, -frame.Texture.Height);
-        Raylib.DrawTexturePro(frame.Texture, source, new Rectangle(box.x, box.y, box.width, box.height), Vector2.Zero, 0f, Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        if (box.scale == 1f && x == box.x && y == box.y)
+        {
+            // Pixel for pixel: a framebuffer copy, far cheaper than drawing a textured quad on a software renderer.
+            Rlgl.BindFramebuffer(NativeRlgl.GL_READ_FRAMEBUFFER, frame.Id);
+            Rlgl.BindFramebuffer(NativeRlgl.GL_DRAW_FRAMEBUFFER, 0);
+            int bottom = height - y - h;
+            NativeRlgl.BlitFramebuffer(0, 0, w, h, x, bottom, x + w, bottom + h, NativeRlgl.GL_COLOR_BUFFER_BIT);
+            Rlgl.BindFramebuffer(NativeRlgl.GL_FRAMEBUFFER, 0);
+        }
+        else
+        {
+            // The frame's alpha is not coverage; copy it as it is.
+            Rlgl.DisableColorBlend();
+            var source = new Rectangle(0, 0, w, -h);
+            Raylib.DrawTexturePro(frame.Texture, source, new Rectangle(box.x, box.y, box.width, box.height), Vector2.Zero, 0f, Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+
         Raylib.EndDrawing();
     }
 

@@ -11,9 +11,12 @@ using Transform = Quorvane.Engine.Transform;
 namespace Quorvane.Desktop;
 
 /// <summary>
-/// Draws the loaded scenes into the current render target: the star backdrop, then through the main camera
-/// the meshes (static ones batched), sprites, 3D text, the frame's immediate lines, the spark bursts and the
-/// glow of emissive meshes. Everything goes through <see cref="WorldToView"/>.
+/// Draws the loaded scenes into the current render target through the main camera: the opaque meshes
+/// (static ones baked in chunks, moving ones streamed in one upload), then the star backdrop behind them,
+/// then the blended meshes far to near, sprites, 3D text, the frame's immediate lines, the spark bursts and
+/// the glow of emissive meshes. What the camera cannot see is skipped. Once warm a frame allocates nothing:
+/// the drawable components come from a <see cref="SceneIndex"/>, texts from caches, every list is reused.
+/// Everything goes through <see cref="WorldToView"/>.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -30,21 +33,33 @@ internal sealed class SceneRenderer : IDisposable
     private const int RL_CULL_FACE_BACK = 1;
     private const float COMPACT_RATIO = 0.3f;
 
+    // Meshes with more corners than this are drawn from their own upload instead of being copied every frame.
+    private const int STREAM_LIMIT = 3000;
+
     private readonly LitShader shader = new();
+    private readonly ColorShader colorShader;
     private readonly StaticBatcher statics = new();
+    private readonly MeshStream opaqueStream = new();
+    private readonly MeshStream blendedStream = new();
     private readonly StarField stars = new();
+    private readonly ShapeAtlas atlas = new();
+    private readonly SceneIndex index = new();
     private readonly Dictionary<Mesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
-    private readonly List<MeshRenderer> opaque = [];
-    private readonly List<MeshRenderer> blended = [];
+    private readonly List<Mesh> unusedMeshes = [];
+    private readonly List<(int key, MeshRenderer renderer)> opaque = [];
+    private readonly List<(float distance, MeshRenderer renderer)> blended = [];
     private readonly List<MeshRenderer> glowing = [];
     private readonly List<SpriteRenderer> sprites = [];
     private readonly List<TextMesh> texts = [];
     private readonly List<ParticleBurst> bursts = [];
     private readonly List<Vector3> positions = [];
     private readonly List<Vector3> normals = [];
-    private readonly List<ShapeVertex> shape = [];
-    private readonly List<string> lines = [];
+    private TextBlocks? blocks;
+    private Frustum frustum;
     private long frame;
+
+    /// <param name="colorShader">The untextured program for batches and plain shapes; owned by the caller.</param>
+    public SceneRenderer(ColorShader colorShader) => this.colorShader = colorShader;
 
     /// <summary>The batcher, for diagnostics.</summary>
     public StaticBatcher staticBatches => statics;
@@ -53,35 +68,37 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(int width, int height, FontLibrary fonts)
     {
         frame++;
+        blocks ??= new TextBlocks(fonts.texts);
         Camera? camera = Camera.main;
         RlColor background = RenderColor.From(camera?.backgroundColor ?? DEFAULT_BACKGROUND);
         Raylib.ClearBackground(background);
-        stars.Draw(width, height, background, Time.time);
         if (camera == null)
         {
+            stars.Draw(width, height, background, Time.time, colorShader);
+            blocks.EndFrame();
             return;
         }
 
-        Collect();
+        index.Update();
         Transform ct = camera.transform;
         (Vector3 eye, Vector3 target, Vector3 up) = WorldToView.CameraFrame(ct.position, ct.rotation);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
         Raylib.BeginMode3D(new Camera3D { Position = eye, Target = target, Up = up, FovY = camera.fieldOfView, Projection = CameraProjection.Perspective });
+        frustum = Frustum.From(Matrix4x4.Transpose(Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection())));
+        Collect(eye);
 
+        // Opaque things write every channel as they are: blending them would only cost time.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         DrawStatics(blendedPass: false);
-        foreach (MeshRenderer r in opaque)
-        {
-            DrawMesh(r);
-        }
+        DrawStream(opaqueStream);
+        Rlgl.EnableColorBlend();
+
+        stars.Draw(width, height, background, Time.time, colorShader);
 
         DrawStatics(blendedPass: true);
-
-        blended.Sort((a, b) => Vector3.DistanceSquared(b.transform.position, ct.position).CompareTo(Vector3.DistanceSquared(a.transform.position, ct.position)));
-        foreach (MeshRenderer r in blended)
-        {
-            DrawMesh(r);
-        }
+        DrawStream(blendedStream);
 
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(RL_CULL_FACE_BACK);
@@ -102,9 +119,11 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(RAYLIB_NEAR, RAYLIB_FAR);
         Evict();
+        blocks.EndFrame();
     }
 
-    private void Collect()
+    /// <summary>Sorts the frame's visible components into the passes; static meshes go to the batcher.</summary>
+    private void Collect(Vector3 eye)
     {
         opaque.Clear();
         blended.Clear();
@@ -113,53 +132,159 @@ internal sealed class SceneRenderer : IDisposable
         texts.Clear();
         bursts.Clear();
         statics.Begin();
-        foreach (GameObject go in SceneManager.EnumerateObjects())
+
+        // Either list may hold a renderer whose static switch flipped since the lists were made.
+        List<MeshRenderer> fixedOnes = index.statics;
+        for (int i = 0; i < fixedOnes.Count; i++)
         {
-            if (!go.activeInHierarchy)
+            MeshRenderer m = fixedOnes[i];
+            if (IsDrawn(m))
             {
-                continue;
-            }
-
-            IReadOnlyList<Component> list = go.componentList;
-            for (int i = 0; i < list.Count; i++)
-            {
-                switch (list[i])
+                if (m.isStatic)
                 {
-                    case MeshRenderer m when m.enabled && m.mesh is { indexCount: > 0 } && m.material != null:
-                        if (m.material.emission > 0 && IsCompact(m.mesh))
-                        {
-                            glowing.Add(m);
-                        }
+                    // Culled by chunk when drawn.
+                    statics.Add(m);
+                }
+                else
+                {
+                    CollectMoving(m, eye);
+                }
+            }
+        }
 
-                        if (m.isStatic)
-                        {
-                            statics.Add(m);
-                        }
-                        else if (IsBlended(m.material))
-                        {
-                            blended.Add(m);
-                        }
-                        else
-                        {
-                            opaque.Add(m);
-                        }
-
-                        break;
-                    case SpriteRenderer s when s.enabled && s.sprite != null && s.color.a > 0:
-                        sprites.Add(s);
-                        break;
-                    case TextMesh t when t.enabled && t.text.Length > 0 && t.color.a > 0:
-                        texts.Add(t);
-                        break;
-                    case ParticleBurst b when b.enabled && b.isAlive:
-                        bursts.Add(b);
-                        break;
+        List<MeshRenderer> moving = index.meshes;
+        for (int i = 0; i < moving.Count; i++)
+        {
+            MeshRenderer m = moving[i];
+            if (IsDrawn(m))
+            {
+                if (m.isStatic)
+                {
+                    statics.Add(m);
+                }
+                else
+                {
+                    CollectMoving(m, eye);
                 }
             }
         }
 
         statics.End();
+        statics.Cull(frustum, eye);
+        CollectRest();
     }
+
+    private static bool IsDrawn(MeshRenderer m) =>
+        m.enabled && !m.isDestroyed && m.mesh is { indexCount: > 0 } && m.material != null && m.gameObject.activeInHierarchy;
+
+    /// <summary>A moving mesh the camera may see goes to the opaque or the blended list, and to the halos.</summary>
+    private void CollectMoving(MeshRenderer m, Vector3 eye)
+    {
+        Mesh mesh = m.mesh!;
+        Material material = m.material!;
+        (Vector3 centre, float radius) = ViewSphere(mesh.bounds, m.transform.localToWorldMatrix);
+        if (!frustum.Sphere(centre, radius))
+        {
+            return;
+        }
+
+        if (material.emission > 0 && IsCompact(mesh))
+        {
+            glowing.Add(m);
+        }
+
+        if (IsBlended(material))
+        {
+            blended.Add((Vector3.DistanceSquared(centre, eye), m));
+        }
+        else
+        {
+            opaque.Add(((material.cull ? 1 : 0) | (material.zWrite ? 2 : 0), m));
+        }
+    }
+
+    /// <summary>Sorts the moving meshes into their streams and picks the flat things the camera may see.</summary>
+    private void CollectRest()
+    {
+        // Opaque meshes in any order, grouped by switches so they share runs; blended ones far to near.
+        opaque.Sort(static (a, b) => a.key.CompareTo(b.key));
+        blended.Sort(static (a, b) => b.distance.CompareTo(a.distance));
+        Stream(opaqueStream, CollectionsMarshal.AsSpan(opaque));
+        blendedStream.Begin();
+        foreach ((float _, MeshRenderer r) in CollectionsMarshal.AsSpan(blended))
+        {
+            AddToStream(blendedStream, r);
+        }
+
+        blendedStream.End();
+
+        foreach (SpriteRenderer s in index.sprites)
+        {
+            if (s.enabled && !s.isDestroyed && s.sprite != null && s.color.a > 0 && s.gameObject.activeInHierarchy && SeesFlat(s.transform, MathF.Max(s.size.X, s.size.Y)))
+            {
+                sprites.Add(s);
+            }
+        }
+
+        foreach (TextMesh t in index.texts)
+        {
+            if (t.enabled && !t.isDestroyed && t.text.Length > 0 && t.color.a > 0 && t.gameObject.activeInHierarchy && SeesFlat(t.transform, t.characterSize * (t.text.Length + 1)))
+            {
+                texts.Add(t);
+            }
+        }
+
+        foreach (ParticleBurst b in index.bursts)
+        {
+            if (b.enabled && !b.isDestroyed && b.isAlive && b.gameObject.activeInHierarchy)
+            {
+                bursts.Add(b);
+            }
+        }
+    }
+
+    private static void Stream(MeshStream stream, ReadOnlySpan<(int key, MeshRenderer renderer)> list)
+    {
+        stream.Begin();
+        foreach ((int _, MeshRenderer r) in list)
+        {
+            AddToStream(stream, r);
+        }
+
+        stream.End();
+    }
+
+    private static void AddToStream(MeshStream stream, MeshRenderer r)
+    {
+        if (r.mesh!.indexCount <= STREAM_LIMIT)
+        {
+            stream.Add(r);
+        }
+        else
+        {
+            stream.AddSingle(r);
+        }
+    }
+
+    /// <summary>True when a flat thing of about <paramref name="extent"/> local units at <paramref name="t"/> may be seen.</summary>
+    private bool SeesFlat(Transform t, float extent)
+    {
+        Matrix4x4 m = t.localToWorldMatrix;
+        return frustum.Sphere(WorldToView.Point(m.Translation), extent * MaxScale(m));
+    }
+
+    /// <summary>The bounding sphere, in view space, of local bounds placed by <paramref name="world"/>.</summary>
+    private static (Vector3 centre, float radius) ViewSphere((Vector3 min, Vector3 max) bounds, Matrix4x4 world)
+    {
+        Vector3 centre = Vector3.Transform((bounds.min + bounds.max) * 0.5f, world);
+        float radius = (bounds.max - bounds.min).Length() * 0.5f * MaxScale(world);
+        return (WorldToView.Point(centre), radius);
+    }
+
+    /// <summary>The longest axis of a matrix's frame: how much it may stretch anything.</summary>
+    private static float MaxScale(Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        (m.M11 * m.M11) + (m.M12 * m.M12) + (m.M13 * m.M13),
+        MathF.Max((m.M21 * m.M21) + (m.M22 * m.M22) + (m.M23 * m.M23), (m.M31 * m.M31) + (m.M32 * m.M32) + (m.M33 * m.M33))));
 
     private static bool IsBlended(Material m) => m.blend || m.color.a < 1f;
 
@@ -176,22 +301,48 @@ internal sealed class SceneRenderer : IDisposable
         return largest > 0 && smallest >= largest * COMPACT_RATIO;
     }
 
-    /// <summary>The static batches: opaque materials first, blended ones after every opaque mesh.</summary>
+    /// <summary>The static meshes of one pass, only the triangles the camera may see (culled in <see cref="Collect"/>).</summary>
     private void DrawStatics(bool blendedPass)
     {
-        foreach (Material m in statics.materials)
+        IReadOnlyList<StaticBatcher.Block> blocks = statics.all;
+        for (int i = 0; i < blocks.Count; i++)
         {
-            GpuMesh? batch = statics.BatchOf(m);
-            if (batch is { vertexCount: > 0 } && IsBlended(m) == blendedPass)
+            StaticBatcher.Block b = blocks[i];
+            if (b.key.blended == blendedPass && b.drawCount > 0)
             {
-                ApplyCulling(m.cull, mirrored: false);
-                SetDepthWrite(m.zWrite);
-                bool lighting = m.shader == ShaderKind.Standard;
-                Raylib.DrawMesh(batch.handle, shader.Prepare(RenderColor.From(m.color), m.emission, lighting), Matrix4x4.Identity);
+                ApplyCulling(b.key.cull, mirrored: false);
+                SetDepthWrite(b.key.zWrite);
+                if (b.indexed)
+                {
+                    colorShader.DrawIndexed(b.gpu, 0, b.drawCount);
+                }
+                else
+                {
+                    colorShader.Draw(b.gpu, 0, b.drawCount);
+                }
             }
         }
     }
 
+    private void DrawStream(MeshStream stream)
+    {
+        IReadOnlyList<MeshStream.Run> runs = stream.all;
+        for (int i = 0; i < runs.Count; i++)
+        {
+            MeshStream.Run run = runs[i];
+            if (run.single is { } r)
+            {
+                DrawMesh(r);
+                continue;
+            }
+
+            ApplyCulling(run.key.cull, mirrored: false);
+            SetDepthWrite(run.key.zWrite);
+            colorShader.Draw(stream.mesh, run.first, run.count);
+        }
+    }
+
+    /// <summary>A big mesh from its own upload, lit by the shader.</summary>
     private void DrawMesh(MeshRenderer r)
     {
         Mesh mesh = r.mesh!;
@@ -266,33 +417,21 @@ internal sealed class SceneRenderer : IDisposable
             sprites[j + 1] = s;
         }
 
+        if (sprites.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.SetTexture(atlas.textureId);
+        Rlgl.Begin(DrawMode.Quads);
         foreach (SpriteRenderer s in sprites)
         {
-            shape.Clear();
-            ShapeGeometry.Build(s.sprite!.shape, s.size.X, s.size.Y, shape);
-            Matrix4x4 m = WorldToView.Model(s.transform.localToWorldMatrix);
-            EmitShape(CollectionsMarshal.AsSpan(shape), m, RenderColor.From(s.color));
+            Matrix4x4 m = Matrix4x4.CreateScale(s.size.X, s.size.Y, 1f) * WorldToView.Model(s.transform.localToWorldMatrix);
+            atlas.Quad(s.sprite!.shape, m, RenderColor.From(s.color));
         }
-    }
 
-    /// <summary>Triangles of a shape in a plane given by <paramref name="m"/> (shape x, y → 3D).</summary>
-    private static void EmitShape(ReadOnlySpan<ShapeVertex> vertices, Matrix4x4 m, RlColor color)
-    {
-        for (int start = 0; start < vertices.Length; start += VERTICES_PER_BATCH)
-        {
-            int count = Math.Min(VERTICES_PER_BATCH, vertices.Length - start);
-            Rlgl.CheckRenderBatchLimit(count);
-            Rlgl.Begin(DrawMode.Triangles);
-            for (int i = start; i < start + count; i++)
-            {
-                ShapeVertex v = vertices[i];
-                Vector3 p = Vector3.Transform(new Vector3(v.position, 0f), m);
-                Rlgl.Color4ub(color.R, color.G, color.B, (byte)(color.A * v.alpha));
-                Rlgl.Vertex3f(p.X, p.Y, p.Z);
-            }
-
-            Rlgl.End();
-        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private void DrawTexts(FontLibrary fonts)
@@ -300,13 +439,9 @@ internal sealed class SceneRenderer : IDisposable
         float size = FontLibrary.BASE_SIZE;
         foreach (TextMesh t in texts)
         {
-            TextLayout.Wrap(t.text, 0, _ => 0, lines);
-            float width = 0;
-            foreach (string line in lines)
-            {
-                width = MathF.Max(width, fonts.Measure(line, size).X);
-            }
-
+            TextBlocks.Block block = blocks!.Layout(t, t.text, 0, size);
+            List<TextCache.Entry> lines = block.lines;
+            float width = block.widest;
             float height = size * lines.Count;
             float hf = TextLayout.HorizontalFactor(t.anchor);
             float vf = TextLayout.VerticalFactor(t.anchor);
@@ -322,15 +457,15 @@ internal sealed class SceneRenderer : IDisposable
             RlColor color = RenderColor.From(t.color);
             for (int i = 0; i < lines.Count; i++)
             {
-                float lw = fonts.Measure(lines[i], size).X;
-                fonts.Draw(lines[i], new Vector2((width - lw) * hf, i * size), size, color);
+                TextCache.Entry line = lines[i];
+                fonts.Draw(line, new Vector2((width - line.baseWidth) * hf, i * size), size, color);
             }
 
             Rlgl.PopMatrix();
         }
     }
 
-    private static void DrawLines(int height)
+    private void DrawLines(int height)
     {
         IReadOnlyList<LineVertex> list = GL.lines;
         if (list.Count < 2)
@@ -339,6 +474,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        colorShader.Begin();
         Rlgl.SetLineWidth(MathF.Max(1f, MathF.Round(height / REFERENCE_HEIGHT * 1.5f)));
         for (int start = 0; start + 1 < list.Count; start += VERTICES_PER_BATCH)
         {
@@ -358,6 +494,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        colorShader.End();
         Rlgl.SetLineWidth(1f);
     }
 
@@ -373,33 +510,70 @@ internal sealed class SceneRenderer : IDisposable
         Vector3 right = Vector3.Normalize(Vector3.Cross(forward, up));
         Vector3 upward = Vector3.Cross(right, forward);
         Raylib.BeginBlendMode(BlendMode.Additive);
-        shape.Clear();
-        ShapeGeometry.Build(SpriteShape.Glow, 1f, 1f, shape);
-        ReadOnlySpan<ShapeVertex> glow = CollectionsMarshal.AsSpan(shape);
+        Rlgl.SetTexture(atlas.textureId);
+        Rlgl.Begin(DrawMode.Quads);
         foreach (MeshRenderer r in glowing)
         {
             (Vector3 min, Vector3 max) = r.mesh!.bounds;
             Vector3 centre = WorldToView.Point(r.transform.TransformPoint((min + max) * 0.5f));
             float extent = MathF.Max(0.3f, (max - min).Length() * r.transform.lossyScale.Y) * 1.6f;
             float alpha = Math.Clamp(r.material!.emission, 0f, 1f) * 0.55f;
-            EmitShape(glow, Billboard(centre, right, upward, extent), RenderColor.From(r.material.color, alpha));
+            atlas.Quad(SpriteShape.Glow, Billboard(centre, right, upward, extent), RenderColor.From(r.material.color, alpha));
         }
 
         foreach (ParticleBurst b in bursts)
         {
-            float life = b.lifetime > 0 ? Math.Clamp(1f - (b.elapsed / b.lifetime), 0f, 1f) : 0f;
-            RlColor core = RenderColor.From(b.color, life);
-            RlColor halo = RenderColor.From(b.color, life * 0.45f);
+            RlColor halo = RenderColor.From(b.color, Life(b) * 0.45f);
+            float haloSize = b.size * 3.5f;
             foreach (ParticleBurst.Particle p in b.sparks)
             {
                 Vector3 c = WorldToView.Point(p.position);
-                EmitShape(glow, Billboard(c, right, upward, b.size * 3.5f), halo);
-                EmitQuad(c, right * (b.size * 0.5f), upward * (b.size * 0.5f), core);
+                if (frustum.Sphere(c, haloSize))
+                {
+                    atlas.Quad(SpriteShape.Glow, Billboard(c, right, upward, haloSize), halo);
+                }
             }
         }
 
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        // The spark cores are plain squares: no texture to sample. Added light does not care about order.
+        colorShader.Begin();
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (ParticleBurst b in bursts)
+        {
+            RlColor core = RenderColor.From(b.color, Life(b));
+            float half = b.size * 0.5f;
+            foreach (ParticleBurst.Particle p in b.sparks)
+            {
+                Vector3 c = WorldToView.Point(p.position);
+                if (frustum.Sphere(c, half))
+                {
+                    Square(c, right * half, upward * half, core);
+                }
+            }
+        }
+
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        colorShader.End();
         Raylib.EndBlendMode();
     }
+
+    private static float Life(ParticleBurst b) => b.lifetime > 0 ? Math.Clamp(1f - (b.elapsed / b.lifetime), 0f, 1f) : 0f;
+
+    private static void Square(Vector3 c, Vector3 r, Vector3 u, RlColor color)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Vertex(c - r - u);
+        Vertex(c + r - u);
+        Vertex(c + r + u);
+        Vertex(c - r + u);
+    }
+
+    private static void Vertex(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
 
     /// <summary>Maps the shape plane onto a camera-facing square of <paramref name="size"/> at <paramref name="centre"/>.</summary>
     private static Matrix4x4 Billboard(Vector3 centre, Vector3 right, Vector3 up, float size) => new(
@@ -408,22 +582,6 @@ internal sealed class SceneRenderer : IDisposable
         0, 0, 0, 0,
         centre.X, centre.Y, centre.Z, 1);
 
-    private static void EmitQuad(Vector3 c, Vector3 r, Vector3 u, RlColor color)
-    {
-        Rlgl.CheckRenderBatchLimit(6);
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Vertex(c - r - u);
-        Vertex(c + r - u);
-        Vertex(c + r + u);
-        Vertex(c - r - u);
-        Vertex(c + r + u);
-        Vertex(c - r + u);
-        Rlgl.End();
-    }
-
-    private static void Vertex(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
-
     private void Evict()
     {
         if (frame % EVICT_AFTER_FRAMES != 0)
@@ -431,13 +589,19 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
-        foreach ((Mesh key, GpuMesh gpu) in meshes.ToArray())
+        unusedMeshes.Clear();
+        foreach ((Mesh key, GpuMesh gpu) in meshes)
         {
             if (frame - gpu.lastUsedFrame > EVICT_AFTER_FRAMES)
             {
-                gpu.Dispose();
-                meshes.Remove(key);
+                unusedMeshes.Add(key);
             }
+        }
+
+        foreach (Mesh key in unusedMeshes)
+        {
+            meshes[key].Dispose();
+            meshes.Remove(key);
         }
     }
 
@@ -450,6 +614,10 @@ internal sealed class SceneRenderer : IDisposable
 
         meshes.Clear();
         statics.Dispose();
+        opaqueStream.Dispose();
+        blendedStream.Dispose();
+        atlas.Dispose();
         shader.Dispose();
+        index.Dispose();
     }
 }

@@ -13,6 +13,9 @@ internal sealed class StarField
     private const int STAR_COUNT = 160;
     private const float REFERENCE_HEIGHT = 960f;
 
+    // The far end of clip space's depth: it passes the depth test only where nothing was drawn.
+    private const float FAR = 1f;
+
     private readonly Star[] stars = new Star[STAR_COUNT];
 
     public StarField()
@@ -31,22 +34,60 @@ internal sealed class StarField
         }
     }
 
-    /// <summary>Fills a <paramref name="width"/> × <paramref name="height"/> frame; <paramref name="time"/> is game seconds.</summary>
-    public void Draw(int width, int height, Color background, float time)
+    /// <summary>
+    /// Fills a <paramref name="width"/> × <paramref name="height"/> frame behind whatever was drawn already:
+    /// everything sits at the far end of the depth range, so under the depth test (the 3D pass) only the
+    /// pixels nothing covers are shaded. <paramref name="time"/> is game seconds.
+    /// </summary>
+    public void Draw(int width, int height, Color background, float time, ColorShader shader)
     {
+        Rlgl.DrawRenderBatchActive();
+        Matrix4x4 projection = Rlgl.GetMatrixProjection();
+        Matrix4x4 modelview = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        shader.Begin();
+
         Color top = Shade(background, 0.65f);
         Color bottom = Shade(background, 1.35f);
-        Raylib.DrawRectangleGradientV(0, 0, width, height, top, bottom);
+        Rlgl.Begin(DrawMode.Quads);
+        Corner(-1f, 1f, top);
+        Corner(-1f, -1f, bottom);
+        Corner(1f, -1f, bottom);
+        Corner(1f, 1f, top);
+
+        // Sizes in pixels; positions in clip space, y up.
         float pixel = MathF.Max(1f, height / REFERENCE_HEIGHT);
+        float sx = 2f / width, sy = 2f / height;
         foreach (Star s in stars)
         {
             Vector2 p = s.start + (s.velocity * time);
             p = new Vector2(p.X - MathF.Floor(p.X), p.Y - MathF.Floor(p.Y));
             float twinkle = 0.65f + (0.35f * MathF.Sin((time * s.twinkleSpeed) + s.phase));
             byte alpha = (byte)Math.Clamp(255f * s.brightness * twinkle, 0f, 255f);
-            float size = s.size * pixel;
-            Raylib.DrawRectangleRec(new Rectangle((p.X * width) - (size * 0.5f), (p.Y * height) - (size * 0.5f), size, size), new Color((byte)220, (byte)230, (byte)255, alpha));
+            float hx = s.size * pixel * 0.5f * sx, hy = s.size * pixel * 0.5f * sy;
+            float x = (p.X * 2f) - 1f, y = 1f - (p.Y * 2f);
+            var c = new Color((byte)220, (byte)230, (byte)255, alpha);
+            Corner(x - hx, y + hy, c);
+            Corner(x - hx, y - hy, c);
+            Corner(x + hx, y - hy, c);
+            Corner(x + hx, y + hy, c);
         }
+
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        shader.End();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelview);
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void Corner(float x, float y, Color c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex3f(x, y, FAR);
     }
 
     private static Color Shade(Color c, float k) => new(

@@ -11,21 +11,34 @@ namespace Quorvane.Desktop;
 /// <summary>
 /// Draws the UI canvases over the 3D frame, lowest sorting order first, each tree depth first (later
 /// elements on top). Boxes come from <see cref="RectTransform.GetScreenRect"/> (render pixels, y up) and are
-/// flipped to raylib's y down here.
+/// flipped to raylib's y down here. Shapes and wrapped texts are kept per element and made again only when
+/// the element's shape, size or text changed, so a frame allocates nothing.
 /// </summary>
-internal sealed class UiRenderer
+internal sealed class UiRenderer(ColorShader colorShader)
 {
     private const int VERTICES_PER_BATCH = 3000;
 
     /// <summary>Line height as a share of the font size.</summary>
     private const float LINE_SPACING = 1.12f;
 
-    private readonly List<ShapeVertex> shape = [];
-    private readonly List<string> lines = [];
+    private const int SWEEP_EVERY = 600;
+
+    // Room for a sweep's leftovers, so sweeping does not allocate.
+    private const int SWEEP_CAPACITY = 64;
+
+    private readonly Dictionary<Image, Outline> outlines = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Image> unused = new(SWEEP_CAPACITY);
+    private TextBlocks? blocks;
+    private long frame;
+
+    // True while rlgl draws with the untextured program (shapes); text needs the default one back.
+    private bool plain;
 
     /// <summary>Draws every enabled canvas into a target of <paramref name="height"/> pixels.</summary>
     public void Draw(int height, FontLibrary fonts)
     {
+        frame++;
+        blocks ??= new TextBlocks(fonts.texts);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         IReadOnlyList<Canvas> canvases = UISystem.canvases;
@@ -38,8 +51,33 @@ internal sealed class UiRenderer
             }
         }
 
+        Plain(false);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        blocks.EndFrame();
+        Sweep();
+    }
+
+    private void Sweep()
+    {
+        if (frame % SWEEP_EVERY != 0)
+        {
+            return;
+        }
+
+        unused.Clear();
+        foreach ((Image image, Outline o) in outlines)
+        {
+            if (frame - o.lastUsed > SWEEP_EVERY)
+            {
+                unused.Add(image);
+            }
+        }
+
+        foreach (Image image in unused)
+        {
+            outlines.Remove(image);
+        }
     }
 
     private void DrawTree(Transform t, Canvas canvas, int height, FontLibrary fonts)
@@ -55,9 +93,11 @@ internal sealed class UiRenderer
             switch (list[i])
             {
                 case Image image when image.enabled:
+                    Plain(true);
                     DrawImage(image, height);
                     break;
                 case Text text when text.enabled:
+                    Plain(false);
                     DrawText(text, canvas, height, fonts);
                     break;
             }
@@ -73,6 +113,25 @@ internal sealed class UiRenderer
                 DrawTree(child, canvas, height, fonts);
             }
         }
+    }
+
+    private void Plain(bool on)
+    {
+        if (on == plain)
+        {
+            return;
+        }
+
+        if (on)
+        {
+            colorShader.Begin();
+        }
+        else
+        {
+            colorShader.End();
+        }
+
+        plain = on;
     }
 
     private void DrawImage(Image image, int height)
@@ -96,13 +155,11 @@ internal sealed class UiRenderer
             w = h = MathF.Min(w, h);
         }
 
-        shape.Clear();
-        ShapeGeometry.Build(image.sprite?.shape ?? SpriteShape.Rectangle, w, h, shape);
+        ReadOnlySpan<ShapeVertex> vertices = ShapeOf(image, image.sprite?.shape ?? SpriteShape.Rectangle, w, h);
         var centre = new Vector2(r.center.X, height - r.center.Y);
         float a = rotation * MathF.PI / 180f;
         float cos = MathF.Cos(a), sin = MathF.Sin(a);
         RlColor c = RenderColor.From(color);
-        ReadOnlySpan<ShapeVertex> vertices = CollectionsMarshal.AsSpan(shape);
         for (int start = 0; start < vertices.Length; start += VERTICES_PER_BATCH)
         {
             int count = Math.Min(VERTICES_PER_BATCH, vertices.Length - start);
@@ -121,6 +178,28 @@ internal sealed class UiRenderer
         }
     }
 
+    /// <summary>The triangles of an element's shape at its size, made again only when either changed.</summary>
+    private ReadOnlySpan<ShapeVertex> ShapeOf(Image image, SpriteShape shape, float w, float h)
+    {
+        if (!outlines.TryGetValue(image, out Outline? o))
+        {
+            o = new Outline { width = -1 };
+            outlines[image] = o;
+        }
+
+        if (o.shape != shape || o.width != w || o.height != h)
+        {
+            o.vertices.Clear();
+            ShapeGeometry.Build(shape, w, h, o.vertices);
+            o.shape = shape;
+            o.width = w;
+            o.height = h;
+        }
+
+        o.lastUsed = frame;
+        return CollectionsMarshal.AsSpan(o.vertices);
+    }
+
     private void DrawText(Text text, Canvas canvas, int height, FontLibrary fonts)
     {
         RectTransform? rt = text.rectTransform;
@@ -137,7 +216,7 @@ internal sealed class UiRenderer
             return;
         }
 
-        TextLayout.Wrap(text.text, r.width, s => fonts.Measure(s, size).X, lines);
+        List<TextCache.Entry> lines = blocks!.Layout(text, text.text, r.width, size).lines;
         var boxMin = new Vector2(r.x, height - (r.y + r.height));
         var boxSize = new Vector2(r.width, r.height);
         var pivot = new Vector2(r.center.X, height - r.center.Y);
@@ -147,8 +226,8 @@ internal sealed class UiRenderer
         float o = MathF.Max(1f, size * 0.06f);
         for (int i = 0; i < lines.Count; i++)
         {
-            string line = lines[i];
-            float lw = fonts.Measure(line, size).X;
+            TextCache.Entry line = lines[i];
+            float lw = line.Width(size);
 
             // The font's glyph box is one size tall; centre it in the line's height.
             Vector2 topLeft = TextLayout.LinePosition(text.alignment, boxMin, boxSize, lw, lineHeight, i, lines.Count)
@@ -177,5 +256,19 @@ internal sealed class UiRenderer
         }
 
         return MathF.Abs(k);
+    }
+
+    /// <summary>One element's shape triangles and what they were made for.</summary>
+    private sealed class Outline
+    {
+        public List<ShapeVertex> vertices { get; } = [];
+
+        public SpriteShape shape { get; set; }
+
+        public float width { get; set; }
+
+        public float height { get; set; }
+
+        public long lastUsed { get; set; }
     }
 }

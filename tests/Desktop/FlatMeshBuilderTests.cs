@@ -77,6 +77,43 @@ public sealed class FlatMeshBuilderTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(placements))]
+    public void Shaded_batches_hold_the_same_triangles_as_the_lit_ones_and_each_face_the_colour_the_lighting_gives_it(Matrix4x4 placement)
+    {
+        var color = new Color(0.8f, 0.3f, 0.2f, 1f);
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var shadedPositions = new List<Vector3>();
+        var colors = new List<Raylib_cs.Color>();
+
+        FlatMeshBuilder.AppendBaked(Cube(), placement, positions, normals);
+        FlatMeshBuilder.AppendShaded(Cube(), placement, color, 0.25f, lighting: true, shadedPositions, colors);
+
+        Assert.Equal(positions, shadedPositions);
+        for (int i = 0; i < colors.Count; i++)
+        {
+            Assert.Equal(LitShader.Shade(color, normals[i], 0.25f, lighting: true), colors[i]);
+        }
+
+        // The light comes from above: the top face is the brightest, the bottom one gets the ambient share only.
+        Raylib_cs.Color topColor = colors[normals.FindIndex(n => n.Y > 0.99f)];
+        Raylib_cs.Color bottomColor = colors[normals.FindIndex(n => n.Y < -0.99f)];
+        Assert.True(topColor.R > bottomColor.R);
+    }
+
+    [Fact]
+    public void Unlit_batches_keep_the_material_colour_on_every_face()
+    {
+        var color = new Color(0.2f, 0.4f, 0.6f, 0.5f);
+        var positions = new List<Vector3>();
+        var colors = new List<Raylib_cs.Color>();
+
+        FlatMeshBuilder.AppendShaded(Cube(), Matrix4x4.Identity, color, 1f, lighting: false, positions, colors);
+
+        Assert.All(colors, c => Assert.Equal(RenderColor.From(color), c));
+    }
+
     [Fact]
     public void A_degenerate_triangle_gets_an_up_normal_instead_of_nan()
     {

@@ -86,9 +86,9 @@ internal static class RenderCase
         long drawnBefore = platform.framesDrawn;
         long renderBytesBefore = platform.renderAllocatedBytes;
         long allocatingBefore = platform.framesAllocating;
-        long allBytesBefore = GC.GetAllocatedBytesForCurrentThread();
         int gcBefore = GC.CollectionCount(0);
         int frames = 0, bareFrames = 0;
+        long allBytes = 0;
         double seconds = 0, bareSeconds = 0, cpu = 0;
         using var self = Process.GetCurrentProcess();
         for (int round = 0; round < ROUNDS; round++)
@@ -99,7 +99,9 @@ internal static class RenderCase
             loop.Resume();
             self.Refresh();
             TimeSpan cpuBefore = self.TotalProcessorTime;
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             (f, t) = RunFor(loop, SLICE_SECONDS);
+            allBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             self.Refresh();
             cpu += (self.TotalProcessorTime - cpuBefore).TotalMilliseconds;
             frames += f;
@@ -109,7 +111,6 @@ internal static class RenderCase
         long drawn = platform.framesDrawn - drawnBefore;
         long renderBytes = platform.renderAllocatedBytes - renderBytesBefore;
         long allocating = platform.framesAllocating - allocatingBefore;
-        long allBytes = GC.GetAllocatedBytesForCurrentThread() - allBytesBefore;
         int collections = GC.CollectionCount(0) - gcBefore;
         double bare = bareFrames / bareSeconds;
 

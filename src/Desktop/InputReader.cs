@@ -45,6 +45,7 @@ internal sealed class InputReader
     private readonly TouchTracker mouse = new(0);
     private readonly Dictionary<int, TouchTracker> touchPoints = [];
     private readonly HashSet<int> seen = [];
+    private readonly List<int> lifted = [];
     private readonly HashSet<KeyboardKey> queued = [];
     private readonly InputFrame frame = new();
     private readonly InputFrame continuation = new();
@@ -168,7 +169,8 @@ internal sealed class InputReader
             }
         }
 
-        foreach ((int id, TouchTracker tracker) in touchPoints.ToArray())
+        lifted.Clear();
+        foreach ((int id, TouchTracker tracker) in touchPoints)
         {
             if (!seen.Contains(id))
             {
@@ -177,8 +179,13 @@ internal sealed class InputReader
                     frame.touches.Add(t);
                 }
 
-                touchPoints.Remove(id);
+                lifted.Add(id);
             }
+        }
+
+        foreach (int id in lifted)
+        {
+            touchPoints.Remove(id);
         }
     }
 

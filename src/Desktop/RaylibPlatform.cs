@@ -21,6 +21,7 @@ internal sealed unsafe class RaylibPlatform : IPlatform, IAudioOutput, IDisposab
     private readonly SceneRenderer scene;
     private readonly UiRenderer ui;
     private readonly InputReader input = new();
+    private readonly Func<KeyboardKey, bool> wasPressed;
     private readonly System.Diagnostics.Stopwatch drawTime = new();
     private RenderTexture2D target;
     private int windowWidth;
@@ -33,6 +34,7 @@ internal sealed unsafe class RaylibPlatform : IPlatform, IAudioOutput, IDisposab
     private RaylibPlatform(RaylibWindow window)
     {
         this.window = window;
+        wasPressed = input.WasPressed;
         colorShader = new ColorShader();
         scene = new SceneRenderer(colorShader);
         ui = new UiRenderer(colorShader);
@@ -73,7 +75,7 @@ internal sealed unsafe class RaylibPlatform : IPlatform, IAudioOutput, IDisposab
     public InputFrame BeginFrame()
     {
         input.Poll();
-        window.HandleKeys(input.WasPressed);
+        window.HandleKeys(wasPressed);
         TrackWindowSize(force: false);
         if (window.UpdateAway())
         {

@@ -123,33 +123,20 @@ internal sealed class RaylibWindow : IDisposable
     {
         Raylib.BeginDrawing();
         int w = frame.Texture.Width, h = frame.Texture.Height;
-        int x = (int)box.x, y = (int)box.y;
-        bool fills = x == 0 && y == 0 && (int)box.width == width && (int)box.height == height;
-        if (!fills)
+
+        // Bars only where the frame leaves room for them; a frame filling the window needs no clearing under it.
+        if (box.x > 0 || box.y > 0 || box.width < width || box.height < height)
         {
             Raylib.ClearBackground(bars);
         }
 
+        // The frame's alpha is not coverage; copy it as it is.
         Rlgl.DrawRenderBatchActive();
-        if (box.scale == 1f && x == box.x && y == box.y)
-        {
-            // Pixel for pixel: a framebuffer copy, far cheaper than drawing a textured quad on a software renderer.
-            Rlgl.BindFramebuffer(NativeRlgl.GL_READ_FRAMEBUFFER, frame.Id);
-            Rlgl.BindFramebuffer(NativeRlgl.GL_DRAW_FRAMEBUFFER, 0);
-            int bottom = height - y - h;
-            NativeRlgl.BlitFramebuffer(0, 0, w, h, x, bottom, x + w, bottom + h, NativeRlgl.GL_COLOR_BUFFER_BIT);
-            Rlgl.BindFramebuffer(NativeRlgl.GL_FRAMEBUFFER, 0);
-        }
-        else
-        {
-            // The frame's alpha is not coverage; copy it as it is.
-            Rlgl.DisableColorBlend();
-            var source = new Rectangle(0, 0, w, -h);
-            Raylib.DrawTexturePro(frame.Texture, source, new Rectangle(box.x, box.y, box.width, box.height), Vector2.Zero, 0f, Color.White);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
-        }
-
+        Rlgl.DisableColorBlend();
+        var source = new Rectangle(0, 0, w, -h);
+        Raylib.DrawTexturePro(frame.Texture, source, new Rectangle(box.x, box.y, box.width, box.height), Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Raylib.EndDrawing();
     }
 

@@ -12,7 +12,7 @@ namespace Quorvane.Desktop;
 
 /// <summary>
 /// Draws the loaded scenes into the current render target through the main camera: the opaque meshes
-/// (static ones baked in chunks, moving ones streamed in one upload), then the star backdrop behind them,
+/// (static ones baked once, moving ones streamed in one upload a frame), then the star backdrop behind them,
 /// then the blended meshes far to near, sprites, 3D text, the frame's immediate lines, the spark bursts and
 /// the glow of emissive meshes. What the camera cannot see is skipped. Once warm a frame allocates nothing:
 /// the drawable components come from a <see cref="SceneIndex"/>, texts from caches, every list is reused.
@@ -142,7 +142,7 @@ internal sealed class SceneRenderer : IDisposable
             {
                 if (m.isStatic)
                 {
-                    // Culled by chunk when drawn.
+                    // Culled per renderer by the batcher.
                     statics.Add(m);
                 }
                 else

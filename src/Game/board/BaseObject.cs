@@ -36,6 +36,34 @@ public class BaseObject : Behaviour
         }
     }
 
+    /// <summary>Activates the object if it is not active (points and powers shown by group).</summary>
+    public void Show()
+    {
+        if (!gameObject.activeSelf)
+        {
+            gameObject.SetActive(true);
+        }
+    }
+
+    /// <summary>Deactivates the object if it is active.</summary>
+    public void Hide()
+    {
+        if (gameObject.activeSelf)
+        {
+            gameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>On a speed cell the backdrop pulses towards the cell's colour.</summary>
+    protected void TakeSpeedCellColor(ChangeColor? backdrop)
+    {
+        Cell? cell = game?.GetCellByPosition(transform.position);
+        if (cell != null && cell.IsSpecial())
+        {
+            backdrop?.SetEndColor(cell.GetColor());
+        }
+    }
+
     public void SetCollected(bool isCollected) => this.isCollected = isCollected;
 
     public bool IsCollected() => isCollected;

@@ -22,22 +22,6 @@ public class Point : BaseObject
         indexTextMesh?.gameObject.SetActive(false);
     }
 
-    public void Show()
-    {
-        if (!gameObject.activeSelf)
-        {
-            gameObject.SetActive(true);
-        }
-    }
-
-    public void Hide()
-    {
-        if (gameObject.activeSelf)
-        {
-            gameObject.SetActive(false);
-        }
-    }
-
     /// <summary>Routine run on the level controller: hide at once, wait, show.</summary>
     public IEnumerator ShowWithDelay(float time)
     {
@@ -70,10 +54,6 @@ public class Point : BaseObject
         }
 
         ShowBoxCollider();
-        Cell? cell = game.GetCellByPosition(transform.position);
-        if (cell != null && cell.IsSpecial())
-        {
-            backgroundChangeColor?.SetEndColor(cell.GetColor());
-        }
+        TakeSpeedCellColor(backgroundChangeColor);
     }
 }

@@ -32,22 +32,6 @@ public class Power : BaseObject
         InitMove();
     }
 
-    public void Show()
-    {
-        if (!gameObject.activeSelf)
-        {
-            gameObject.SetActive(true);
-        }
-    }
-
-    public void Hide()
-    {
-        if (gameObject.activeSelf)
-        {
-            gameObject.SetActive(false);
-        }
-    }
-
     /// <summary>Routine run on the level controller: wait, then show (a visible power stays visible).</summary>
     public IEnumerator ShowWithDelay(float time)
     {
@@ -134,11 +118,7 @@ public class Power : BaseObject
             InitMove();
         }
 
-        Cell? cell = game.GetCellByPosition(transform.position);
-        if (cell != null && cell.IsSpecial())
-        {
-            backgroundChangeColor?.SetEndColor(cell.GetColor());
-        }
+        TakeSpeedCellColor(backgroundChangeColor);
     }
 
     /// <summary>

@@ -84,7 +84,7 @@ public static class RenderBench
         foreach ((int w, int h, bool high, Dictionary<string, string> r) in results)
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"render {w}x{h} {Name(high)} details: drawn at {r["drawn"]}, {Number(r, "cpu"):0.00} ms of processor time per frame (every thread), {r["turns"]} turns while measured"));
+                $"render {w}x{h} {Name(high)} details: drawn at {r["drawn"]}, drawing pass {Number(r, "pass"):0.00} ms (drawn and waited for, not shown), {Number(r, "cpu"):0.00} ms of processor time per frame (every thread), {r["turns"]} turns while measured"));
         }
 
         foreach ((int w, int h, bool high, Dictionary<string, string> r) in results)

@@ -34,6 +34,9 @@ internal static class RenderCase
     // Steps after the level was built before the warm-up counts: the fade-in and the first uploads.
     private const int START_FRAMES = 60;
 
+    // Frames of the pass measurement, each drawn and waited for on its own.
+    private const int PASS_FRAMES = 200;
+
     /// <summary>Runs the case and prints its result line; the exit code.</summary>
     public static int Run(int width, int height, float resolution)
     {
@@ -114,13 +117,16 @@ internal static class RenderCase
         int collections = GC.CollectionCount(0) - gcBefore;
         double bare = bareFrames / bareSeconds;
 
+        // After the counts above: these frames wait for the drawing, which the measured ones never do.
+        double pass = Pass(loop);
+
         if (!game.IsPlaying())
         {
             Console.WriteLine($"{NOTE} {width}x{height}: the level was no longer playing at the end ({game.GetState()})");
         }
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{RESULT} drawn={Screen.width}x{Screen.height} fps={frames / seconds:0.0} bare={bare:0.0} renderBytes={renderBytes} frames={drawn} allocatingFrames={allocating} stepBytes={allBytes} collections={collections} cpu={cpu / frames:0.00} turns={driver.turns}"));
+            $"{RESULT} drawn={Screen.width}x{Screen.height} fps={frames / seconds:0.0} bare={bare:0.0} renderBytes={renderBytes} frames={drawn} allocatingFrames={allocating} stepBytes={allBytes} collections={collections} cpu={cpu / frames:0.00} pass={pass:0.000} turns={driver.turns}"));
         return 0;
     }
 
@@ -139,6 +145,22 @@ internal static class RenderCase
         }
 
         return (frames, clock.Elapsed.TotalSeconds);
+    }
+
+    /// <summary>
+    /// Milliseconds to draw one frame into its target and wait until it is drawn, without showing it: the
+    /// cost the resolution setting changes. The shown frame also pays the window-sized copy to the screen
+    /// (and below full resolution the scaling to the window), whatever the setting.
+    /// </summary>
+    private static double Pass(Loop loop)
+    {
+        double total = 0;
+        for (int i = 0; i < PASS_FRAMES; i++)
+        {
+            total += loop.TimedPass();
+        }
+
+        return total / PASS_FRAMES;
     }
 
     private static (int frames, double seconds) RunFor(Loop loop, double seconds)
@@ -172,6 +194,19 @@ internal static class RenderCase
 
         /// <summary>Picks up after a pause without catching up on the time that passed.</summary>
         public void Resume() => last = time.Elapsed.TotalSeconds;
+
+        /// <summary>One frame as <see cref="Frame"/>, with the drawing timed up to its end: milliseconds.</summary>
+        public double TimedPass()
+        {
+            Resume();
+            Runtime.Step(Input(), render: false);
+            long start = Stopwatch.GetTimestamp();
+            platform.Render();
+            GlQueue.Finish();
+            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            platform.Present();
+            return ms;
+        }
 
         public void Frame()
         {

@@ -93,20 +93,6 @@ internal sealed class ColorShader : IDisposable
         Rlgl.DisableShader();
     }
 
-    /// <summary>Draws <paramref name="count"/> indices of an indexed <paramref name="mesh"/> from <paramref name="first"/>.</summary>
-    public unsafe void DrawIndexed(GpuMesh mesh, int first, int count)
-    {
-        if (count <= 0)
-        {
-            return;
-        }
-
-        BeginDraw();
-        Rlgl.EnableVertexArray(mesh.vao);
-        Rlgl.DrawVertexArrayElements(first, count, null);
-        EndDraw();
-    }
-
     public void Dispose()
     {
         if (owned)

@@ -6,9 +6,8 @@ namespace Quorvane.Desktop;
 
 /// <summary>
 /// One uploaded triangle list: positions and either one normal per face (lit by the shader) or a colour per
-/// vertex (lit already), optionally with indices so corners shared by triangles of one colour are sent and
-/// shaded once. Its buffers are reused: new data of the same size or smaller is copied into them; only
-/// growth allocates, and then to twice the size.
+/// vertex (lit already). Its buffers are reused: new data of the same size or smaller is copied into them;
+/// only growth allocates, and then to twice the size.
 /// </summary>
 internal sealed unsafe class GpuMesh(bool colored = false) : IDisposable
 {
@@ -18,20 +17,15 @@ internal sealed unsafe class GpuMesh(bool colored = false) : IDisposable
     private const int POSITIONS = 0;
     private const int NORMALS = 2;
     private const int COLORS = 3;
-    private const int INDICES = 6;
 
     private Mesh mesh;
     private int capacity;
-    private int indexCapacity;
 
     /// <summary>True when the mesh carries vertex colours instead of normals.</summary>
     public bool isColored => colored;
 
-    /// <summary>Vertices in use (three per triangle when there are no indices).</summary>
+    /// <summary>Vertices in use, three per triangle.</summary>
     public int vertexCount { get; private set; }
-
-    /// <summary>Indices in use (three per triangle), or 0 for a plain triangle list.</summary>
-    public int indexCount { get; private set; }
 
     /// <summary>The engine mesh version this holds, for callers that track one.</summary>
     public int sourceVersion { get; set; } = -1;
@@ -62,67 +56,38 @@ internal sealed unsafe class GpuMesh(bool colored = false) : IDisposable
             throw new InvalidOperationException("This mesh carries colours, not normals.");
         }
 
-        bool fresh = Reserve(positions.Length, 0);
+        bool fresh = Reserve(positions.Length);
         positions.CopyTo(new Span<Vector3>(mesh.Vertices, capacity));
         normals.CopyTo(new Span<Vector3>(mesh.Normals, capacity));
-        Send(fresh, positions.Length, NORMALS, mesh.Normals, sizeof(Vector3), 0);
+        Send(fresh, positions.Length, NORMALS, mesh.Normals, sizeof(Vector3));
     }
 
-    /// <summary>
-    /// Replaces the contents of a coloured mesh; both spans have one entry per vertex; with
-    /// <paramref name="indices"/> (three per triangle) the vertices are corners shared by the triangles.
-    /// </summary>
-    public void Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<RlColor> colors, ReadOnlySpan<ushort> indices = default)
+    /// <summary>Replaces the contents of a coloured mesh; both spans have one entry per vertex.</summary>
+    public void Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<RlColor> colors)
     {
         if (!colored)
         {
             throw new InvalidOperationException("This mesh carries normals, not colours.");
         }
 
-        bool fresh = Reserve(positions.Length, indices.Length);
+        bool fresh = Reserve(positions.Length);
         positions.CopyTo(new Span<Vector3>(mesh.Vertices, capacity));
         colors.CopyTo(new Span<RlColor>(mesh.Colors, capacity));
-        if (!indices.IsEmpty)
-        {
-            indices.CopyTo(new Span<ushort>(mesh.Indices, indexCapacity));
-        }
-
-        Send(fresh, positions.Length, COLORS, mesh.Colors, sizeof(RlColor), indices.Length);
-    }
-
-    /// <summary>Replaces the indices of an indexed mesh with at most as many as it was made with.</summary>
-    public void UploadIndices(ReadOnlySpan<ushort> indices)
-    {
-        if (indices.Length > indexCapacity)
-        {
-            throw new ArgumentException("More indices than the mesh was made with.", nameof(indices));
-        }
-
-        if (!indices.IsEmpty)
-        {
-            indices.CopyTo(new Span<ushort>(mesh.Indices, indexCapacity));
-            Raylib.UpdateMeshBuffer(mesh, INDICES, mesh.Indices, indices.Length * sizeof(ushort), 0);
-        }
-
-        indexCount = indices.Length;
+        Send(fresh, positions.Length, COLORS, mesh.Colors, sizeof(RlColor));
     }
 
     /// <summary>Makes the buffers anew when they are too small; true when it did (they still need uploading).</summary>
-    private bool Reserve(int vertices, int indices)
+    private bool Reserve(int vertices)
     {
-        if (capacity != 0 && vertices <= capacity && indices <= indexCapacity)
+        if (capacity != 0 && vertices <= capacity)
         {
             return false;
         }
 
-        int newCapacity = Math.Max(MIN_CAPACITY, Math.Max(vertices, vertices > capacity ? capacity * 2 : capacity));
-        int newIndexCapacity = indices == 0 ? indexCapacity : Math.Max(MIN_CAPACITY, Math.Max(indices, indices > indexCapacity ? indexCapacity * 2 : indexCapacity));
+        int newCapacity = Math.Max(MIN_CAPACITY, Math.Max(vertices, capacity * 2));
         Release();
         capacity = newCapacity;
-
-        // raylib sends three indices per triangle of the mesh.
-        indexCapacity = (newIndexCapacity + 2) / 3 * 3;
-        mesh = new Mesh { VertexCount = capacity, TriangleCount = indexCapacity > 0 ? indexCapacity / 3 : capacity / 3 };
+        mesh = new Mesh { VertexCount = capacity, TriangleCount = capacity / 3 };
         mesh.Vertices = Raylib.New<float>((uint)(capacity * 3));
         if (colored)
         {
@@ -133,36 +98,22 @@ internal sealed unsafe class GpuMesh(bool colored = false) : IDisposable
             mesh.Normals = Raylib.New<float>((uint)(capacity * 3));
         }
 
-        if (indexCapacity > 0)
-        {
-            mesh.Indices = Raylib.New<ushort>((uint)indexCapacity);
-        }
-
         return true;
     }
 
-    private void Send(bool fresh, int vertices, int slot, void* data, int stride, int indices)
+    private void Send(bool fresh, int vertices, int slot, void* data, int stride)
     {
         if (fresh)
         {
             Raylib.UploadMesh(ref mesh, true);
         }
-        else
+        else if (vertices > 0)
         {
-            if (vertices > 0)
-            {
-                Raylib.UpdateMeshBuffer(mesh, POSITIONS, mesh.Vertices, vertices * sizeof(Vector3), 0);
-                Raylib.UpdateMeshBuffer(mesh, slot, data, vertices * stride, 0);
-            }
-
-            if (indices > 0)
-            {
-                Raylib.UpdateMeshBuffer(mesh, INDICES, mesh.Indices, indices * sizeof(ushort), 0);
-            }
+            Raylib.UpdateMeshBuffer(mesh, POSITIONS, mesh.Vertices, vertices * sizeof(Vector3), 0);
+            Raylib.UpdateMeshBuffer(mesh, slot, data, vertices * stride, 0);
         }
 
         vertexCount = vertices;
-        indexCount = indices;
     }
 
     private void Release()
@@ -172,9 +123,7 @@ internal sealed unsafe class GpuMesh(bool colored = false) : IDisposable
             Raylib.UnloadMesh(mesh);
             mesh = default;
             capacity = 0;
-            indexCapacity = 0;
             vertexCount = 0;
-            indexCount = 0;
         }
     }
 

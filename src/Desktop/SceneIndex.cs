@@ -4,20 +4,14 @@ namespace Quorvane.Desktop;
 
 /// <summary>
 /// Every drawable component of the loaded scenes, active or not, in scene order, so a frame does not walk
-/// the whole object tree. The lists are rebuilt only when the tree's shape changed: a scene was loaded or
-/// unloaded, an object was created, destroyed or moved to another parent, or a component was added. That is
-/// found without a walk: every object seen at the last rebuild keeps its child and component counts, and any
-/// new object has to become a root or a child of one of them. What is active or enabled is read per frame
-/// by the caller; it never makes the lists stale.
+/// the whole object tree. The lists are rebuilt only when the tree's shape changed (<see cref="Hierarchy"/>):
+/// a scene was loaded, unloaded or made active, an object was created, destroyed or moved to another parent,
+/// or a component came or went. What is active or enabled is read per frame by the caller; it never makes the
+/// lists stale.
 /// </summary>
-internal sealed class SceneIndex : IDisposable
+internal sealed class SceneIndex
 {
-    private readonly List<Probe> probes = [];
-    private readonly List<SceneProbe> scenes = [];
-    private int loads;
-    private int loadsSeen = -1;
-
-    public SceneIndex() => SceneManager.sceneLoaded += OnSceneLoaded;
+    private int versionSeen = -1;
 
     /// <summary>Mesh renderers that were static when the lists were made.</summary>
     public List<MeshRenderer> statics { get; } = [];
@@ -37,7 +31,7 @@ internal sealed class SceneIndex : IDisposable
     /// <summary>Brings the lists up to date; true when they were rebuilt.</summary>
     public bool Update()
     {
-        if (!Changed())
+        if (Hierarchy.version == versionSeen)
         {
             return false;
         }
@@ -46,67 +40,18 @@ internal sealed class SceneIndex : IDisposable
         return true;
     }
 
-    private bool Changed()
-    {
-        if (loads != loadsSeen)
-        {
-            return true;
-        }
-
-        Scene active = SceneManager.GetActiveScene();
-        bool activeKnown = false;
-        for (int i = 0; i < scenes.Count; i++)
-        {
-            SceneProbe s = scenes[i];
-            activeKnown |= s.scene == active;
-
-            // The scratch scene (before any load) is never "loaded" but is the active one.
-            if ((!s.scene.isLoaded && s.scene != active) || s.scene.rootCount != s.roots)
-            {
-                return true;
-            }
-        }
-
-        if (!activeKnown)
-        {
-            return true;
-        }
-
-        for (int i = 0; i < probes.Count; i++)
-        {
-            Probe p = probes[i];
-            GameObject go = p.gameObject;
-            if (go.isDestroyed || go.transform.childCount != p.children || go.componentList.Count != p.components)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     private void Rebuild()
     {
         version++;
-        loadsSeen = loads;
-        probes.Clear();
-        scenes.Clear();
+        versionSeen = Hierarchy.version;
         statics.Clear();
         meshes.Clear();
         sprites.Clear();
         texts.Clear();
         bursts.Clear();
-        Scene active = SceneManager.GetActiveScene();
-        scenes.Add(new SceneProbe(active, active.rootCount));
         foreach (GameObject go in SceneManager.EnumerateObjects())
         {
-            if (!KnowsScene(go.scene))
-            {
-                scenes.Add(new SceneProbe(go.scene, go.scene.rootCount));
-            }
-
             IReadOnlyList<Component> list = go.componentList;
-            probes.Add(new Probe(go, go.transform.childCount, list.Count));
             for (int i = 0; i < list.Count; i++)
             {
                 switch (list[i])
@@ -130,25 +75,4 @@ internal sealed class SceneIndex : IDisposable
             }
         }
     }
-
-    private bool KnowsScene(Scene scene)
-    {
-        for (int i = 0; i < scenes.Count; i++)
-        {
-            if (scenes[i].scene == scene)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private void OnSceneLoaded(Scene scene) => loads++;
-
-    public void Dispose() => SceneManager.sceneLoaded -= OnSceneLoaded;
-
-    private readonly record struct Probe(GameObject gameObject, int children, int components);
-
-    private readonly record struct SceneProbe(Scene scene, int roots);
 }

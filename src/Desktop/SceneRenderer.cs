@@ -72,6 +72,9 @@ internal sealed class SceneRenderer : IDisposable
         Camera? camera = Camera.main;
         RlColor background = RenderColor.From(camera?.backgroundColor ?? DEFAULT_BACKGROUND);
         Raylib.ClearBackground(background);
+
+        // The clear, and below the opaque pass, are handed over as soon as they are given (see GlQueue).
+        GlQueue.Flush();
         if (camera == null)
         {
             stars.Draw(width, height, background, Time.time, colorShader);
@@ -93,6 +96,8 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         DrawStatics(blendedPass: false);
         DrawStream(opaqueStream);
+        Rlgl.DrawRenderBatchActive();
+        GlQueue.Flush();
         Rlgl.EnableColorBlend();
 
         stars.Draw(width, height, background, Time.time, colorShader);
@@ -308,18 +313,11 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < blocks.Count; i++)
         {
             StaticBatcher.Block b = blocks[i];
-            if (b.key.blended == blendedPass && b.drawCount > 0)
+            if (b.key.blended == blendedPass && b.gpu.vertexCount > 0)
             {
                 ApplyCulling(b.key.cull, mirrored: false);
                 SetDepthWrite(b.key.zWrite);
-                if (b.indexed)
-                {
-                    colorShader.DrawIndexed(b.gpu, 0, b.drawCount);
-                }
-                else
-                {
-                    colorShader.Draw(b.gpu, 0, b.drawCount);
-                }
+                colorShader.Draw(b.gpu, 0, b.gpu.vertexCount);
             }
         }
     }
@@ -618,6 +616,5 @@ internal sealed class SceneRenderer : IDisposable
         blendedStream.Dispose();
         atlas.Dispose();
         shader.Dispose();
-        index.Dispose();
     }
 }

@@ -7,30 +7,29 @@ using RlColor = Raylib_cs.Color;
 namespace Quorvane.Desktop;
 
 /// <summary>
-/// Static meshes (the floor cells) baked once into a few uploaded meshes, lit and coloured per vertex, in view
-/// space, one per set of draw switches (split when a mesh would pass 16-bit indices). Each frame only the
-/// triangles of the renderers the camera may see are sent, as a fresh index list over the baked corners:
-/// on a software renderer every triangle costs, and most of a large board is out of view. Rebuilt only when
-/// the set of visible static renderers, their meshes' versions, their placement or their materials changed.
+/// Static meshes (the floor cells) baked once, lit and coloured per vertex, in view space, into one triangle
+/// list per set of draw switches. Each frame only the triangles of the renderers the camera may see are copied
+/// into a reused upload and drawn as a plain list: on a software renderer every triangle costs, most of a large
+/// board is out of view, and an indexed draw over the whole board would shade every corner in its index range.
+/// Rebaked only when the set of visible static renderers, their meshes' versions, their placement or their
+/// materials changed.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
-    private const int MAX_CORNERS = ushort.MaxValue + 1;
-
     private readonly StaticSet set = new();
     private readonly List<Block> blocks = [];
     private readonly List<GpuMesh> spare = [];
     private readonly List<BatchKey> keys = [];
     private readonly List<Vector3> positions = [];
     private readonly List<RlColor> colors = [];
-    private readonly Dictionary<(Vector3 position, uint color), ushort> cornerIndex = [];
     private readonly List<(float distance, Item item)> visible = [];
-    private readonly List<ushort> frameIndices = [];
+    private readonly List<Vector3> framePositions = [];
+    private readonly List<RlColor> frameColors = [];
 
-    /// <summary>Number of rebuilds so far (diagnostics).</summary>
+    /// <summary>Number of rebakes so far (diagnostics).</summary>
     public int rebuildCount { get; private set; }
 
-    /// <summary>The baked meshes, opaque and blended, in build order.</summary>
+    /// <summary>The baked lists, opaque and blended, in build order.</summary>
     public IReadOnlyList<Block> all => blocks;
 
     /// <summary>Starts the frame's list of static renderers.</summary>
@@ -39,7 +38,7 @@ internal sealed class StaticBatcher : IDisposable
     /// <summary>Adds a visible static renderer (with a mesh and a material).</summary>
     public void Add(MeshRenderer renderer) => set.Add(renderer);
 
-    /// <summary>Ends the list; rebuilds the batches when anything changed since the last frame.</summary>
+    /// <summary>Ends the list; rebakes when anything changed since the last frame.</summary>
     public void End()
     {
         if (set.End())
@@ -49,25 +48,20 @@ internal sealed class StaticBatcher : IDisposable
     }
 
     /// <summary>
-    /// Sends each mesh the triangles of the renderers inside <paramref name="frustum"/>; blended ones far to
-    /// near from <paramref name="eye"/>. Afterwards <see cref="Block.gpu"/>'s index count is what to draw.
+    /// Uploads for each list the triangles of the renderers inside <paramref name="frustum"/>; blended ones far
+    /// to near from <paramref name="eye"/>. Afterwards <see cref="Block.gpu"/> holds what to draw this frame.
     /// </summary>
     public void Cull(in Frustum frustum, Vector3 eye)
     {
         foreach (Block b in blocks)
         {
-            if (!b.indexed)
-            {
-                b.drawCount = frustum.Sphere(b.items[0].centre, b.items[0].radius) ? b.gpu.vertexCount : 0;
-                continue;
-            }
-
             visible.Clear();
             foreach (Item item in b.items)
             {
-                if (frustum.Sphere(item.centre, item.radius))
+                // Boxes, not spheres: a flat tile's sphere reaches far above and below it.
+                if (frustum.Box(item.min, item.max))
                 {
-                    visible.Add((b.key.blended ? Vector3.DistanceSquared(item.centre, eye) : 0f, item));
+                    visible.Add((b.key.blended ? Vector3.DistanceSquared((item.min + item.max) * 0.5f, eye) : 0f, item));
                 }
             }
 
@@ -76,15 +70,15 @@ internal sealed class StaticBatcher : IDisposable
                 visible.Sort(static (x, y) => y.distance.CompareTo(x.distance));
             }
 
-            frameIndices.Clear();
-            ReadOnlySpan<ushort> all = b.indices;
+            framePositions.Clear();
+            frameColors.Clear();
             foreach ((float _, Item item) in CollectionsMarshal.AsSpan(visible))
             {
-                frameIndices.AddRange(all.Slice(item.first, item.count));
+                framePositions.AddRange(b.positions.AsSpan(item.first, item.count));
+                frameColors.AddRange(b.colors.AsSpan(item.first, item.count));
             }
 
-            b.gpu.UploadIndices(CollectionsMarshal.AsSpan(frameIndices));
-            b.drawCount = frameIndices.Count;
+            b.gpu.Upload(CollectionsMarshal.AsSpan(framePositions), CollectionsMarshal.AsSpan(frameColors));
         }
     }
 
@@ -108,18 +102,26 @@ internal sealed class StaticBatcher : IDisposable
         }
 
         blocks.Clear();
+        var items = new List<Item>();
+        var baked = new List<Vector3>();
+        var bakedColors = new List<RlColor>();
         foreach (BatchKey key in keys)
         {
-            var builder = new BlockBuilder(this, key);
+            items.Clear();
+            baked.Clear();
+            bakedColors.Clear();
             foreach (StaticSet.Entry e in entries)
             {
                 if (KeyOf(e) == key)
                 {
-                    builder.Add(e);
+                    Bake(e, items, baked, bakedColors);
                 }
             }
 
-            builder.Finish();
+            if (items.Count > 0)
+            {
+                blocks.Add(new Block(key, TakeMesh(), [.. items], [.. baked], [.. bakedColors]));
+            }
         }
 
         foreach (GpuMesh gpu in spare)
@@ -128,6 +130,30 @@ internal sealed class StaticBatcher : IDisposable
         }
 
         spare.Clear();
+    }
+
+    /// <summary>Appends one renderer's lit triangles and its bounding box in view space.</summary>
+    private void Bake(StaticSet.Entry e, List<Item> items, List<Vector3> baked, List<RlColor> bakedColors)
+    {
+        positions.Clear();
+        colors.Clear();
+        EngineMaterial m = e.material;
+        FlatMeshBuilder.AppendShaded(e.mesh, e.matrix, m.color, m.emission, m.shader == Engine.ShaderKind.Standard, positions, colors);
+        if (positions.Count == 0)
+        {
+            return;
+        }
+
+        Vector3 min = positions[0], max = positions[0];
+        foreach (Vector3 q in positions)
+        {
+            min = Vector3.Min(min, q);
+            max = Vector3.Max(max, q);
+        }
+
+        items.Add(new Item(baked.Count, positions.Count, min, max));
+        baked.AddRange(positions);
+        bakedColors.AddRange(colors);
     }
 
     private GpuMesh TakeMesh()
@@ -148,8 +174,6 @@ internal sealed class StaticBatcher : IDisposable
         return new BatchKey(m.blend || m.color.a < 1f, m.cull, m.zWrite);
     }
 
-    private static uint Pack(RlColor c) => (uint)(c.R | (c.G << 8) | (c.B << 16) | (c.A << 24));
-
     public void Dispose()
     {
         foreach (Block b in blocks)
@@ -160,111 +184,24 @@ internal sealed class StaticBatcher : IDisposable
         blocks.Clear();
     }
 
-    /// <summary>The switches a mesh is drawn with.</summary>
+    /// <summary>The switches a list is drawn with.</summary>
     public readonly record struct BatchKey(bool blended, bool cull, bool zWrite);
 
-    /// <summary>One renderer's triangles in a block's indices, and its bounding sphere in view space.</summary>
-    public readonly record struct Item(int first, int count, Vector3 centre, float radius);
+    /// <summary>One renderer's vertices in a list (three per triangle), and its bounding box in view space.</summary>
+    public readonly record struct Item(int first, int count, Vector3 min, Vector3 max);
 
-    /// <summary>One uploaded mesh: its switches, its renderers and all their indices.</summary>
-    public sealed class Block(BatchKey key, GpuMesh gpu, bool indexed, Item[] items, ushort[] indices)
+    /// <summary>One list: its switches, its renderers, their baked vertices and the frame's upload.</summary>
+    public sealed class Block(BatchKey key, GpuMesh gpu, Item[] items, Vector3[] positions, RlColor[] colors)
     {
         public BatchKey key { get; } = key;
 
+        /// <summary>This frame's visible triangles, a plain list.</summary>
         public GpuMesh gpu { get; } = gpu;
-
-        /// <summary>False for a single renderer too big for 16-bit indices: a plain triangle list.</summary>
-        public bool indexed { get; } = indexed;
 
         public Item[] items { get; } = items;
 
-        public ushort[] indices { get; } = indices;
+        public Vector3[] positions { get; } = positions;
 
-        /// <summary>Indices (or, not indexed, vertices) to draw this frame.</summary>
-        public int drawCount { get; set; }
-    }
-
-    /// <summary>Fills blocks of one set of switches with renderers, starting a new block when corners run out.</summary>
-    private sealed class BlockBuilder(StaticBatcher owner, BatchKey key)
-    {
-        private readonly List<Vector3> corners = [];
-        private readonly List<RlColor> cornerColors = [];
-        private readonly List<ushort> indices = [];
-        private readonly List<Item> items = [];
-
-        public void Add(StaticSet.Entry e)
-        {
-            List<Vector3> p = owner.positions;
-            List<RlColor> c = owner.colors;
-            p.Clear();
-            c.Clear();
-            EngineMaterial m = e.material;
-            FlatMeshBuilder.AppendShaded(e.mesh, e.matrix, m.color, m.emission, m.shader == Engine.ShaderKind.Standard, p, c);
-            if (p.Count == 0)
-            {
-                return;
-            }
-
-            (Vector3 centre, float radius) = Sphere(CollectionsMarshal.AsSpan(p));
-            if (p.Count >= MAX_CORNERS)
-            {
-                // Too big to index: a block of its own, drawn whole or not at all.
-                GpuMesh big = owner.TakeMesh();
-                big.Upload(CollectionsMarshal.AsSpan(p), CollectionsMarshal.AsSpan(c));
-                owner.blocks.Add(new Block(key, big, false, [new Item(0, p.Count, centre, radius)], []));
-                return;
-            }
-
-            if (corners.Count + p.Count > MAX_CORNERS)
-            {
-                Finish();
-            }
-
-            int first = indices.Count;
-            Dictionary<(Vector3 position, uint color), ushort> index = owner.cornerIndex;
-            for (int i = 0; i < p.Count; i++)
-            {
-                (Vector3, uint) corner = (p[i], Pack(c[i]));
-                if (!index.TryGetValue(corner, out ushort at))
-                {
-                    at = (ushort)corners.Count;
-                    index[corner] = at;
-                    corners.Add(p[i]);
-                    cornerColors.Add(c[i]);
-                }
-
-                indices.Add(at);
-            }
-
-            items.Add(new Item(first, indices.Count - first, centre, radius));
-        }
-
-        public void Finish()
-        {
-            if (items.Count > 0)
-            {
-                GpuMesh gpu = owner.TakeMesh();
-                gpu.Upload(CollectionsMarshal.AsSpan(corners), CollectionsMarshal.AsSpan(cornerColors), CollectionsMarshal.AsSpan(indices));
-                owner.blocks.Add(new Block(key, gpu, true, [.. items], [.. indices]));
-            }
-
-            corners.Clear();
-            cornerColors.Clear();
-            indices.Clear();
-            items.Clear();
-            owner.cornerIndex.Clear();
-        }
-
-        private static (Vector3 centre, float radius) Sphere(ReadOnlySpan<Vector3> points)
-        {
-            Vector3 min = points[0], max = points[0];
-            foreach (Vector3 q in points)
-            {
-                min = Vector3.Min(min, q);
-                max = Vector3.Max(max, q);
-            }
-
-            return ((min + max) * 0.5f, (max - min).Length() * 0.5f);
-        }
+        public RlColor[] colors { get; } = colors;
     }
 }

@@ -92,6 +92,7 @@ public sealed class GameObject
     {
         component.Attach(this);
         components.Add(component);
+        Hierarchy.Changed();
     }
 
     /// <summary>The first component assignable to <typeparamref name="T"/>, or null.</summary>
@@ -238,7 +239,11 @@ public sealed class GameObject
         return go;
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        components.Remove(component);
+        Hierarchy.Changed();
+    }
 
     /// <summary>Every behaviour and collider of this tree, depth first.</summary>
     internal void CollectTree(List<Behaviour> behaviours, List<Collider> colliders)

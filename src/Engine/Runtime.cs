@@ -497,6 +497,7 @@ public static class Runtime
         }
 
         go.isDestroyed = true;
+        Hierarchy.Changed();
     }
 
     private static void DestroyComponent(Component c, bool detach)
@@ -519,6 +520,7 @@ public static class Runtime
         }
 
         c.isDestroyed = true;
+        Hierarchy.Changed();
         if (c is Collider col)
         {
             contacts.ColliderStateChanged(col);

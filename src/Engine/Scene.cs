@@ -28,9 +28,17 @@ public sealed class Scene
 
     internal IReadOnlyList<GameObject> rootList => roots;
 
-    internal void AddRoot(GameObject go) => roots.Add(go);
+    internal void AddRoot(GameObject go)
+    {
+        roots.Add(go);
+        Hierarchy.Changed();
+    }
 
-    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+    internal void RemoveRoot(GameObject go)
+    {
+        roots.Remove(go);
+        Hierarchy.Changed();
+    }
 
     internal int IndexOfRoot(GameObject go) => roots.IndexOf(go);
 

@@ -48,6 +48,7 @@ public static class SceneManager
         if (loaded.Contains(scene))
         {
             active = scene;
+            Hierarchy.Changed();
         }
     }
 
@@ -145,6 +146,7 @@ public static class SceneManager
         }
 
         loaded.Clear();
+        Hierarchy.Changed();
         operations.Clear();
         scratch = new Scene(-1, "Scratch");
         building = null;
@@ -206,6 +208,7 @@ public static class SceneManager
 
         scene.isLoaded = true;
         loaded.Add(scene);
+        Hierarchy.Changed();
         if (mode == LoadSceneMode.Single || active == null)
         {
             active = scene;
@@ -224,6 +227,7 @@ public static class SceneManager
 
         scene.isLoaded = false;
         loaded.Remove(scene);
+        Hierarchy.Changed();
         if (active == scene)
         {
             active = loaded.Count > 0 ? loaded[0] : null;

@@ -247,6 +247,7 @@ public sealed class Transform : Component
         if (parent != null)
         {
             parent.children.Remove(this);
+            Hierarchy.Changed();
         }
         else
         {
@@ -257,6 +258,7 @@ public sealed class Transform : Component
         if (newParent != null)
         {
             newParent.children.Add(this);
+            Hierarchy.Changed();
             if (newParent.gameObject.scene != gameObject.scene)
             {
                 MoveToScene(newParent.gameObject.scene);
@@ -312,6 +314,7 @@ public sealed class Transform : Component
     {
         parent?.children.Remove(this);
         parent = null;
+        Hierarchy.Changed();
     }
 
     private void MoveToScene(Scene scene)

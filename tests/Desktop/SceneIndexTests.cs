@@ -132,14 +132,4 @@ public sealed class SceneIndexTests : RuntimeTest
 
         return all;
     }
-
-    protected override void Dispose(bool disposing)
-    {
-        if (disposing)
-        {
-            index.Dispose();
-        }
-
-        base.Dispose(disposing);
-    }
 }

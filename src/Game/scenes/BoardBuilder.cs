@@ -60,7 +60,7 @@ public static class BoardBuilder
     private sealed class Board(CellType tiling, Transform root)
     {
         private readonly Dictionary<CellColor, Material> faceMaterials = [];
-        private readonly Material outlineMaterial = new(ShaderKind.Standard, BoardLook.OUTLINE) { blend = true };
+        private readonly Material outlineMaterial = new(ShaderKind.Standard, BoardLook.OUTLINE);
         private readonly Material pointMaterial = new(ShaderKind.Standard, BoardLook.POINT) { emission = BoardLook.POINT_GLOW };
         private readonly Material powerMaterial = new(ShaderKind.Standard, BoardLook.POWER) { emission = BoardLook.POWER_GLOW };
         private readonly Material barrierMaterial = new(ShaderKind.Standard, BoardLook.BARRIER);

@@ -14,11 +14,17 @@ public static class BoardLook
     /// <summary>Fraction of the cell the filled face covers; the outline runs around it.</summary>
     public const float TILE_FACE = 0.9f;
 
-    /// <summary>Outer edge of the outline band, as a fraction of the cell.</summary>
+    /// <summary>Outer edge of the outlines, as a fraction of the cell.</summary>
     public const float TILE_OUTLINE = 0.98f;
 
+    /// <summary>
+    /// How far the normal outline sits below the face. It is a whole filled tile under the face rather than a
+    /// band around it: the face hides its middle, and on a software renderer two triangles a cell instead of
+    /// eight is most of the floor's cost.
+    /// </summary>
+    public const float OUTLINE_DROP = 0.006f;
+
     /// <summary>Heights above the floor, so the layers of a tile never fight for the same depth.</summary>
-    public const float OUTLINE_LIFT = 0.004f;
     public const float WHITE_OUTLINE_LIFT = 0.008f;
     public const float BACKDROP_LIFT = 0.012f;
     public const float LABEL_LIFT = 0.6f;
@@ -29,7 +35,9 @@ public static class BoardLook
     /// <summary>Height of the label text.</summary>
     public const float LABEL_SIZE = 0.35f;
 
-    public static readonly Color OUTLINE = new(0.55f, 0.75f, 1f, 0.9f);
+    // Opaque, so the outline joins the faces in the floor's one opaque batch: the light blue it had at 90 %
+    // over the navy backdrop, mixed once here.
+    public static readonly Color OUTLINE = new(0.5f, 0.68f, 0.91f, 1f);
     public static readonly Color WHITE_OUTLINE = Color.white;
     public static readonly Color POINT = new(1f, 0.84f, 0.25f, 1f);
     public static readonly Color POINT_BACK_START = new(1f, 0.95f, 0.6f, 0.15f);
@@ -81,10 +89,10 @@ public static class BoardLook
     /// <summary>The filled face of a cell.</summary>
     public static Mesh Tile(CellType tiling) => Of(tiling).tile;
 
-    /// <summary>The outline band around a cell's face.</summary>
+    /// <summary>The outline: a filled tile a little larger than the face, just under it.</summary>
     public static Mesh Outline(CellType tiling) => Of(tiling).outline;
 
-    /// <summary>The white outline band, a little above the normal one.</summary>
+    /// <summary>The white outline: a band around the face, above the floor (it may show on a cell whose face is off).</summary>
     public static Mesh WhiteOutline(CellType tiling) => Of(tiling).whiteOutline;
 
     /// <summary>A point: a gem floating above the floor.</summary>
@@ -135,7 +143,7 @@ public static class BoardLook
         {
             this.tiling = tiling;
             tile = Build(Fan(Corners(tiling, TILE_FACE, 0f)));
-            outline = Build(Band(Corners(tiling, TILE_FACE, OUTLINE_LIFT), Corners(tiling, TILE_OUTLINE, OUTLINE_LIFT)));
+            outline = Build(Fan(Corners(tiling, TILE_OUTLINE, -OUTLINE_DROP)));
             whiteOutline = Build(Band(Corners(tiling, TILE_FACE, WHITE_OUTLINE_LIFT), Corners(tiling, TILE_OUTLINE, WHITE_OUTLINE_LIFT)));
             point = Build(Gem(new Vector3(0, 0.32f, 0), 0.2f, 0.26f));
             power = Build(Box(new Vector3(0, 0.3f, 0), new Vector3(0.36f, 0.36f, 0.36f), MathF.PI / 4f));

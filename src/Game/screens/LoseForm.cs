@@ -8,4 +8,8 @@ public class LoseForm : Behaviour
     protected Game? game;
 
     public void Init(Game game) => this.game = game;
+
+    public void Revive()
+    {
+    }
 }

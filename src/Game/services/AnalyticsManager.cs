@@ -14,4 +14,8 @@ public static class AnalyticsManager
     public static void LevelFail(int level, LevelChapter levelChapter, float time, float totalTime, int score, int maxScore, int numberLive)
     {
     }
+
+    public static void GameOver(int level, LevelChapter levelChapter)
+    {
+    }
 }

@@ -38,7 +38,11 @@ internal static class GameHost
             return LevelChecks.Run(levels, output);
         }
 
-        DataFolder.Open(options.dataDirectory, errors);
+        string? dataFolder = DataFolder.Open(options.dataDirectory, errors);
+
+        // Without a data folder DataFolder has already said so; events then go nowhere.
+        Analytics.service = dataFolder != null ? AnalyticsLog.InFolder(dataFolder) : null;
+        Advertising.service = OfflineAdService.instance;
         interrupted = false;
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
@@ -57,6 +61,7 @@ internal static class GameHost
         finally
         {
             KeyValueStore.shared.Flush();
+            Analytics.service = null;
             Engine.Debug.CloseLogFile();
         }
     }

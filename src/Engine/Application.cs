@@ -20,6 +20,28 @@ public static class Application
     /// <summary>Replaces how addresses are opened (tests record them instead of starting a program).</summary>
     public static Action<string>? urlOpener { get; set; }
 
+    /// <summary>Shows the platform's in-app rating prompt; a host without one leaves it unset.</summary>
+    public static Action? reviewRequester { get; set; }
+
+    private static bool reviewUnavailableLogged;
+
+    /// <summary>Asks the platform for its in-app rating prompt. Whether a prompt appears is the platform's call.</summary>
+    public static void RequestReview()
+    {
+        if (reviewRequester != null)
+        {
+            reviewRequester();
+            return;
+        }
+
+        // Desktops have no store prompt; say so once rather than on every won level.
+        if (!reviewUnavailableLogged)
+        {
+            reviewUnavailableLogged = true;
+            Debug.Log("No in-app rating prompt on this platform.");
+        }
+    }
+
     /// <summary>Asks the host to close the game.</summary>
     public static void Quit() => isQuitRequested = true;
 

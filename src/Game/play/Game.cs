@@ -270,6 +270,13 @@ public partial class Game : Behaviour
     /// <summary>The pause button and the back key: toggles between playing and paused.</summary>
     public void OnPauseClick()
     {
+        // Once the pause form is leaving for home or a replay, resuming would hide it mid-fade and leave
+        // play running blind under the closing mask.
+        if (pauseForm != null && pauseForm.IsLeaving())
+        {
+            return;
+        }
+
         if (state == GameState.PAUSE)
         {
             ResumeGame();

@@ -1,11 +1,103 @@
+using System.Collections;
+using System.Numerics;
 using Quorvane.Engine;
 
 namespace Quorvane;
 
-/// <summary>An in-level form; the level controller shows it by activating its object.</summary>
+/// <summary>
+/// The form over the win form after the last level is completed for the first time: a cup that lands and a
+/// light that opens behind it. Confirming (or the back key) closes it and leaves the win form beneath.
+/// </summary>
 public class EndForm : Behaviour
 {
-    protected Game? game;
+    /// <summary>Seconds each of the two effects takes.</summary>
+    private const float EFFECT_TIME = 1f;
+
+    public GameObject? cupGameObject;
+    public GameObject? lightGameObject;
+
+    private Game? game;
+    private Image? cupImage;
+    private Image? lightImage;
 
     public void Init(Game game) => this.game = game;
+
+    protected override void Start()
+    {
+        cupImage = cupGameObject?.GetComponent<Image>();
+        lightImage = lightGameObject?.GetComponent<Image>();
+        Reset();
+        StartCoroutine(InitEffectCup());
+        StartCoroutine(InitEffectLight());
+    }
+
+    protected override void OnEnable()
+    {
+        Common.ResetResolution();
+        AnalyticsManager.GameOver(GameUtil.GetLevel(), game?.GetLevelChapter() ?? LevelChapter.CLASSIC);
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            OnConfirmClick();
+        }
+    }
+
+    private void Reset()
+    {
+        SetScale(cupGameObject, 0f);
+        SetScale(lightGameObject, 0f);
+    }
+
+    private IEnumerator InitEffectCup()
+    {
+        float elapsed = 0f;
+        do
+        {
+            elapsed += Time.deltaTime;
+            float t = Math.Clamp(elapsed / EFFECT_TIME, 0f, 1f);
+            SetScale(cupGameObject, Smooth.Step(1.5f, 1f, t));
+            SetOpacity(cupImage, Smooth.Step(0f, 1f, t));
+            yield return new WaitForEndOfFrame();
+        }
+        while (elapsed < EFFECT_TIME);
+    }
+
+    private IEnumerator InitEffectLight()
+    {
+        yield return new WaitForSeconds(EFFECT_TIME);
+        float elapsed = 0f;
+        do
+        {
+            elapsed += Time.deltaTime;
+            float t = Math.Clamp(elapsed / EFFECT_TIME, 0f, 1f);
+            SetScale(lightGameObject, Smooth.Step(0f, 1f, t));
+            SetOpacity(lightImage, Smooth.Step(0f, 1f, t));
+            yield return new WaitForEndOfFrame();
+        }
+        while (elapsed < EFFECT_TIME);
+    }
+
+    private static void SetScale(GameObject? target, float s)
+    {
+        if (target != null)
+        {
+            target.transform.localScale = new Vector3(s, s, 1f);
+        }
+    }
+
+    private static void SetOpacity(Image? image, float a)
+    {
+        if (image != null)
+        {
+            image.color = image.color.WithAlpha(a);
+        }
+    }
+
+    /// <summary>Closes the end form; the win form stays beneath it.</summary>
+    public void OnConfirmClick() => gameObject.SetActive(false);
+
+    public void OnRateClick() => GameUtil.OpenUrlStore();
 }

@@ -8,7 +8,17 @@ public class HideByTimer : Behaviour
 {
     public float duration = 1f;
 
-    protected override void OnEnable() => StartCoroutine(HideLater());
+    private Coroutine? countdown;
+
+    protected override void OnEnable() => countdown = StartCoroutine(HideLater());
+
+    // Deactivating the object already stops the countdown; disabling only this component must too, or a
+    // later enabling would run two countdowns and hide early.
+    protected override void OnDisable()
+    {
+        StopCoroutine(countdown);
+        countdown = null;
+    }
 
     private IEnumerator HideLater()
     {

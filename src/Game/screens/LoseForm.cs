@@ -1,15 +1,112 @@
+using System.Collections;
 using Quorvane.Engine;
 
 namespace Quorvane;
 
-/// <summary>An in-level form; the level controller shows it by activating its object.</summary>
+/// <summary>
+/// The game-over form. It offers one revive per attempt through a rewarded video (never after running out
+/// of time), shows the revive button ready or not ready as the video loads, and leaves by replay or home.
+/// </summary>
 public class LoseForm : Behaviour
 {
-    protected Game? game;
+    public Text? levelText;
+    public GameObject? revivalGameObject;
+    public GameObject? revivalButtonOnGameObject;
+    public GameObject? revivalButtonOffGameObject;
+
+    private Game? game;
+    private bool isLeaving;
 
     public void Init(Game game) => this.game = game;
 
+    protected override void Start()
+    {
+        if (levelText != null)
+        {
+            levelText.text = string.Format(Message.LEVEL, FormatUtil.NumberWithComas(GameUtil.GetLevel()));
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        bool canRevive = game != null && !game.IsTimeUp() && (game.GetSnake()?.GetNumberLive() ?? 0) < 1;
+        revivalGameObject?.SetActive(canRevive || Config.TEST);
+        UpdateRevivalButton();
+        game?.GetSound()?.StopBackgroundMusic();
+        game?.GetAdManager()?.ShowBanner();
+        Common.ResetResolution();
+    }
+
+    protected override void OnDisable() => game?.GetAdManager()?.HideBanner();
+
+    protected override void Update()
+    {
+        UpdateRevivalButton();
+
+        // Space or Enter replays; the revive stays a deliberate click, since it plays a video.
+        if (Input.GetKeyDown(Key.Space))
+        {
+            OnResetClick();
+        }
+    }
+
+    private void UpdateRevivalButton()
+    {
+        bool ready = Config.TEST || (game?.GetAdManager()?.IsRewardedReady() ?? false);
+        revivalButtonOnGameObject?.SetActive(ready);
+        revivalButtonOffGameObject?.SetActive(!ready);
+    }
+
+    /// <summary>Revives the snake once the rewarded video has paid out: music back, one revive counted, play resumes.</summary>
     public void Revive()
     {
+        // Only a lost attempt can be revived: a reward reported twice, or arriving after the player chose to
+        // leave, must not restart play (or a second life) behind the closing mask.
+        if (game == null || isLeaving || !game.IsGameOver())
+        {
+            return;
+        }
+
+        game.GetSound()?.ResumeBackgroundMusic();
+        game.GetSnake()?.AddNumberLive();
+        game.Revive();
+    }
+
+    public void OnRevivalClick()
+    {
+        if (isLeaving)
+        {
+            return;
+        }
+
+        if (Config.TEST)
+        {
+            Revive();
+        }
+        else
+        {
+            game?.GetAdManager()?.ShowRewared();
+        }
+    }
+
+    public void OnResetClick() => Leave(FormExit.ResetLevel(game));
+
+    public void OnBackClick() => Leave(FormExit.LoadHome(game));
+
+    public void OnRateClick() => GameUtil.OpenUrlStore();
+
+    /// <summary>True once a button has started leaving the scene.</summary>
+    public bool IsLeaving() => isLeaving;
+
+    // The first leaving button wins: a second press during the fade would restart it.
+    private void Leave(IEnumerator routine)
+    {
+        if (isLeaving)
+        {
+            return;
+        }
+
+        isLeaving = true;
+        StartCoroutine(routine);
     }
 }

@@ -1,11 +1,69 @@
+using System.Collections;
 using Quorvane.Engine;
 
 namespace Quorvane;
 
-/// <summary>An in-level form; the level controller shows it by activating its object.</summary>
+/// <summary>The pause form: back to play, home, replay or the store page. The level controller opens and closes it.</summary>
 public class PauseForm : Behaviour
 {
-    protected Game? game;
+    public Text? levelText;
+
+    private Game? game;
+    private bool isLeaving;
 
     public void Init(Game game) => this.game = game;
+
+    protected override void Start()
+    {
+        if (levelText != null)
+        {
+            levelText.text = string.Format(Message.LEVEL, FormatUtil.NumberWithComas(GameUtil.GetLevel()));
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        game?.GetAdManager()?.ShowBanner();
+        Common.ResetResolution();
+    }
+
+    protected override void OnDisable() => game?.GetAdManager()?.HideBanner();
+
+    protected override void Update()
+    {
+        // Space or Enter resumes, as the back key already does through the level controller.
+        if (Input.GetKeyDown(Key.Space))
+        {
+            OnBackClick();
+        }
+    }
+
+    public void OnBackClick()
+    {
+        if (!isLeaving)
+        {
+            game?.ResumeGame();
+        }
+    }
+
+    public void OnHomeClick() => Leave(FormExit.LoadHome(game));
+
+    public void OnResetClick() => Leave(FormExit.ResetLevel(game));
+
+    public void OnRateClick() => GameUtil.OpenUrlStore();
+
+    /// <summary>True once a button has started leaving the scene; resuming then would strand play behind the mask.</summary>
+    public bool IsLeaving() => isLeaving;
+
+    // The first leaving button wins: a second press during the fade would restart it.
+    private void Leave(IEnumerator routine)
+    {
+        if (isLeaving)
+        {
+            return;
+        }
+
+        isLeaving = true;
+        StartCoroutine(routine);
+    }
 }

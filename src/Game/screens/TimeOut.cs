@@ -2,22 +2,22 @@ using Quorvane.Engine;
 
 namespace Quorvane;
 
-/// <summary>The low-time warning panel.</summary>
+/// <summary>The low-time warning panel; its looping animation starts from the beginning each time it is shown.</summary>
 public class TimeOut : Behaviour
 {
-    private bool isShow;
+    private Animation? animation;
 
-    public void Show()
+    protected override void Awake() => animation = GetComponent<Animation>();
+
+    protected override void OnEnable()
     {
-        isShow = true;
-        gameObject.SetActive(true);
+        animation?.Stop();
+        animation?.Play();
     }
 
-    public void Hide()
-    {
-        isShow = false;
-        gameObject.SetActive(false);
-    }
+    public void Show() => gameObject.SetActive(true);
 
-    public bool IsShow() => isShow;
+    public void Hide() => gameObject.SetActive(false);
+
+    public bool IsShow() => gameObject.activeSelf;
 }

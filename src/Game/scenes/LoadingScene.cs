@@ -3,9 +3,21 @@ using Quorvane.Engine;
 
 namespace Quorvane;
 
-/// <summary>The loading scene: a title, a progress bar and the loader.</summary>
+/// <summary>The loading scene: a title, a progress bar, one gameplay tip chosen at random, and the loader.</summary>
 public static class LoadingScene
 {
+    private static readonly string[] tips =
+    [
+        "Tap left or right of the screen, or press the arrow keys, to turn at the next corner.",
+        "You can queue one more turn while the snake is still cutting a corner.",
+        "Green cells speed the snake up; red cells slow it down.",
+        "Collect every point of a group in one unbroken run to raise your multiplier.",
+        "A power adds a body segment; a barrier takes one away.",
+        "Never run into a wall or into your own body.",
+        "Stay on the floor and watch the clock: time running out ends the level.",
+        "Score close to a level's best to earn all three stars.",
+    ];
+
     /// <summary>Fills the scene being built.</summary>
     public static void Build()
     {
@@ -13,13 +25,29 @@ public static class LoadingScene
         cameraObject.AddComponent<Camera>().backgroundColor = Palette.SPACE;
 
         Canvas canvas = Ui.Canvas("Canvas", 0);
-        RectTransform title = Ui.Box(canvas.transform, "Loading", new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(900, 160));
+        RectTransform title = Ui.Box(canvas.transform, "Loading", new Vector2(0.5f, 0.5f), new Vector2(0, 220), new Vector2(900, 160));
         Ui.Label(title, "LOADING", 110, Palette.TEXT);
-        RectTransform bar = Ui.Box(canvas.transform, "Progress", new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(700, 36));
+        RectTransform bar = Ui.Box(canvas.transform, "Progress", new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(700, 36));
         Slider slider = Ui.Bar(bar, Palette.BAR_BACK, Palette.BAR_FILL, interactable: false);
         slider.SetValueWithoutNotify(0f);
 
+        // Below the bar, and narrow enough for the shortest landscape window.
+        RectTransform tipsBox = Ui.Box(canvas.transform, "Tips", new Vector2(0.5f, 0.5f), new Vector2(0, -220), new Vector2(920, 320));
+        var tipObjects = new GameObject[tips.Length];
+        for (int i = 0; i < tips.Length; i++)
+        {
+            RectTransform tip = Ui.Fill(tipsBox.transform, "Tip" + (i + 1));
+            RectTransform heading = Ui.Box(tip.transform, "Heading", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(920, 80));
+            Ui.Label(heading, "TIP", 56, Palette.ACCENT);
+            RectTransform body = Ui.Box(tip.transform, "Text", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(920, 230));
+            Ui.Label(body, tips[i], 52, Palette.TEXT_SOFT, TextAnchor.UpperCenter);
+            tip.gameObject.SetActive(false);
+            tipObjects[i] = tip.gameObject;
+        }
+
         var loader = new GameObject("LoadingScreenManager");
-        loader.AddComponent<LoadingScreenManager>().progressSlider = slider;
+        LoadingScreenManager manager = loader.AddComponent<LoadingScreenManager>();
+        manager.progressSlider = slider;
+        manager.tipGameObjects = tipObjects;
     }
 }

@@ -15,6 +15,9 @@ public class LoadingScreenManager : Behaviour
     private static int sceneToLoad = -1;
     private static bool isShow;
 
+    /// <summary>The tips; one of them, chosen at random, is shown while the level loads.</summary>
+    public GameObject[] tipGameObjects = [];
+
     public Slider? progressSlider;
 
     /// <summary>Requests a scene and opens the loading scene to fetch it.</summary>
@@ -33,6 +36,7 @@ public class LoadingScreenManager : Behaviour
 
     protected override void Start()
     {
+        InitTutorial();
         Common.ResetResolution();
         if (sceneToLoad < 0)
         {
@@ -48,6 +52,15 @@ public class LoadingScreenManager : Behaviour
         }
 
         StartCoroutine(LoadAsync(sceneToLoad));
+    }
+
+    /// <summary>Shows one tip, chosen uniformly among all of them.</summary>
+    private void InitTutorial()
+    {
+        if (tipGameObjects.Length > 0)
+        {
+            tipGameObjects[Engine.Random.Range(0, tipGameObjects.Length)].SetActive(true);
+        }
     }
 
     private IEnumerator LoadAsync(int buildIndex)

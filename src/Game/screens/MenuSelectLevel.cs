@@ -1,0 +1,53 @@
+using Quorvane.Engine;
+
+namespace Quorvane;
+
+/// <summary>Level selection: one button per level of the build, made from a template when the panel first starts.</summary>
+public class MenuSelectLevel : Behaviour
+{
+    private Menu? menu;
+
+    /// <summary>Template of one level button; it carries a <see cref="LevelButton"/>.</summary>
+    public Template? levelButtonGameObject;
+
+    /// <summary>The container the buttons are placed in.</summary>
+    public GameObject? contentGameObject;
+
+    public void Init(Menu menu) => this.menu = menu;
+
+    protected override void Start() => InitLevels();
+
+    protected override void Update()
+    {
+        if (menu != null && menu.IsBackPressed())
+        {
+            OnBackClick();
+        }
+    }
+
+    public void OnBackClick() => menu?.ShowMenuMain();
+
+    /// <summary>Replaces the container's children by one button per level, from the progress stored now.</summary>
+    public void InitLevels()
+    {
+        if (contentGameObject == null || levelButtonGameObject == null)
+        {
+            return;
+        }
+
+        Transform content = contentGameObject.transform;
+        for (int i = content.childCount - 1; i >= 0; i--)
+        {
+            // Destroying waits for the end of the frame: detach first so the new buttons are the only children.
+            GameObject old = content.GetChild(i).gameObject;
+            old.transform.SetParent(null, false);
+            GameObject.Destroy(old);
+        }
+
+        for (int level = 1; level <= GameUtil.GetNumberLevel(); level++)
+        {
+            GameObject button = GameObject.Instantiate(levelButtonGameObject, content);
+            button.GetComponent<LevelButton>()?.Init(level);
+        }
+    }
+}

@@ -38,6 +38,10 @@ public sealed class RunScriptTests : RuntimeTest, IDisposable
     {
         File.WriteAllText(PathOf("script.txt"), "40 Right\n100 Left\n");
 
+        // Level 1's tutorial done, so the keys steer from the start.
+        Directory.CreateDirectory(PathOf("data"));
+        File.WriteAllText(Path.Combine(PathOf("data"), DataFolder.PREFS_FILE), """{"strings": {"tutorial1": "True"}, "floats": {}}""");
+
         (int first, _) = Run("--level", "1", "--frames", "240", "--replay", PathOf("script.txt"), "--trace", PathOf("a.csv"));
         (int second, _) = Run("--level", "1", "--frames", "240", "--replay", PathOf("script.txt"), "--trace", PathOf("b.csv"));
 

@@ -29,7 +29,7 @@ public static class LevelScene
         ObjectPool pool = poolObject.AddComponent<ObjectPool>();
         pool.itemsToPool = EffectTemplates.PoolItems(soundBank);
 
-        game.tutorial = new GameObject("Tutorial").AddComponent<Tutorial>();
+        game.tutorial = TutorialBuilder.Build();
         LevelHud.Build(game);
     }
 

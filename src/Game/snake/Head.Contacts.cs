@@ -58,6 +58,12 @@ public partial class Head
                 listObjectCollider.Add(o);
                 game.InitX();
             }
+
+            // A running tutorial hears every contact that begins in play, whatever its tag.
+            if (game.GetTutorial() is { } tutorial && tutorial.IsTutorial())
+            {
+                tutorial.OnSnakeTriggerEnter(other);
+            }
         }
         else if (game.IsFinishing())
         {

@@ -14,6 +14,9 @@ public static class Application
     /// <summary>Requested frames per second.</summary>
     public static int targetFrameRate { get; set; } = 60;
 
+    /// <summary>Priority asked for background scene loads; scenes here are built on the main thread, so it is only recorded.</summary>
+    public static ThreadPriority backgroundLoadingPriority { get; set; } = ThreadPriority.Normal;
+
     /// <summary>True once <see cref="Quit"/> was called; the host stops after the current frame.</summary>
     public static bool isQuitRequested { get; private set; }
 

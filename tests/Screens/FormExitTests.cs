@@ -74,7 +74,7 @@ public sealed class FormExitTests : RuntimeTest
 
         FormLevel.Frames(FormLevel.Seconds(1.2f));
         Assert.Equal(0f, mask.GetOpacity());
-        (int, bool) requestBefore = (LoadingScreenManager.GetSceneToLoad(), LoadingScreenManager.IsShowTutorial());
+        (int, bool) requestBefore = (LoadingScreenManager.sceneToLoad, LoadingScreenManager.IsShowTutorial());
         Action? press = way switch
         {
             Way.WinHome => f.win.OnBackClick,
@@ -104,7 +104,7 @@ public sealed class FormExitTests : RuntimeTest
 
         // Home goes straight to the menu: no loading request is made.
         (int, bool) request = requested < 0 ? requestBefore : (requested, isShowTutorial);
-        Assert.Equal(request, (LoadingScreenManager.GetSceneToLoad(), LoadingScreenManager.IsShowTutorial()));
+        Assert.Equal(request, (LoadingScreenManager.sceneToLoad, LoadingScreenManager.IsShowTutorial()));
     }
 
     [Fact]

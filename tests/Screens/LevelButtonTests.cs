@@ -95,7 +95,7 @@ public sealed class LevelButtonTests : RuntimeTest
 
         MenuFixture.Frames(31);
         Assert.Equal(1, SceneManager.GetActiveScene().buildIndex);
-        Assert.Equal(4, LoadingScreenManager.GetSceneToLoad());
+        Assert.Equal(4, LoadingScreenManager.sceneToLoad);
         Assert.True(LoadingScreenManager.IsShowTutorial());
     }
 
@@ -110,7 +110,7 @@ public sealed class LevelButtonTests : RuntimeTest
         MenuFixture.Frames(61);
 
         Assert.Equal(1, SceneManager.GetActiveScene().buildIndex);
-        Assert.Equal(2, LoadingScreenManager.GetSceneToLoad());
+        Assert.Equal(2, LoadingScreenManager.sceneToLoad);
     }
 
     [Fact]

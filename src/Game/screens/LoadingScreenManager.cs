@@ -1,5 +1,6 @@
 using System.Collections;
 using Quorvane.Engine;
+using ThreadPriority = Quorvane.Engine.ThreadPriority;
 
 namespace Quorvane;
 
@@ -9,35 +10,48 @@ namespace Quorvane;
 /// </summary>
 public class LoadingScreenManager : Behaviour
 {
-    /// <summary>Build index of the loading scene itself.</summary>
-    public static readonly int LOADING_SCENE_INDEX = 1;
-
-    private static int sceneToLoad = -1;
-    private static bool isShow;
+    /// <summary>The loading indicator; it animates on its own.</summary>
+    public GameObject? loadingGameObject;
 
     /// <summary>The tips; one of them, chosen at random, is shown while the level loads.</summary>
     public GameObject[] tipGameObjects = [];
 
+    /// <summary>How the requested scene is loaded: in place of this one, or beside it (this one is then unloaded).</summary>
+    public LoadSceneMode loadSceneMode = LoadSceneMode.Single;
+
+    public ThreadPriority loadThreadPriority = ThreadPriority.Normal;
+
+    /// <summary>Seconds between the end of loading and the switch.</summary>
+    public float waitOnLoadEnd = 0.25f;
+
+    /// <summary>Build index asked for by the last <see cref="LoadScene"/>; −1 for none. It stays after use.</summary>
+    public static int sceneToLoad = -1;
+
+    /// <summary>Build index of the loading scene itself.</summary>
+    public static int loadingSceneIndex = 1;
+
+    private static bool isShow;
+
     public Slider? progressSlider;
+
+    private AsyncOperation? operation;
+    private Scene? currentScene;
 
     /// <summary>Requests a scene and opens the loading scene to fetch it.</summary>
     public static void LoadScene(int levelNum, bool isShowTutorial)
     {
         isShow = isShowTutorial;
+        Application.backgroundLoadingPriority = ThreadPriority.High;
         sceneToLoad = levelNum;
-        SceneManager.LoadScene(LOADING_SCENE_INDEX);
+        SceneManager.LoadScene(loadingSceneIndex);
     }
 
-    /// <summary>Whether the request came from a level button or the next-level button.</summary>
+    /// <summary>Whether the request came from a level button or the next-level button (recorded only).</summary>
     public static bool IsShowTutorial() => isShow;
-
-    /// <summary>The scene the loading screen will fetch, or −1.</summary>
-    public static int GetSceneToLoad() => sceneToLoad;
 
     protected override void Start()
     {
         InitTutorial();
-        Common.ResetResolution();
         if (sceneToLoad < 0)
         {
             return;
@@ -51,7 +65,9 @@ public class LoadingScreenManager : Behaviour
             return;
         }
 
+        currentScene = SceneManager.GetActiveScene();
         StartCoroutine(LoadAsync(sceneToLoad));
+        Common.ResetResolution();
     }
 
     /// <summary>Shows one tip, chosen uniformly among all of them.</summary>
@@ -63,22 +79,21 @@ public class LoadingScreenManager : Behaviour
         }
     }
 
-    private IEnumerator LoadAsync(int buildIndex)
+    private IEnumerator LoadAsync(int levelNum)
     {
         // One frame so the loading screen is drawn before the work starts.
         yield return null;
-        AsyncOperation op = SceneManager.LoadSceneAsync(buildIndex);
-        op.allowSceneActivation = false;
-        while (op.progress < 0.9f)
+        StartOperation(levelNum);
+        while (!DoneLoading())
         {
-            SetProgress(op.progress / 0.9f);
+            SetProgress(operation!.progress / 0.9f);
             yield return null;
         }
 
         SetProgress(1f);
-        yield return new WaitForSeconds(0.25f);
-        op.allowSceneActivation = true;
-        while (!op.isDone)
+        yield return new WaitForSeconds(waitOnLoadEnd);
+        LoadLevel();
+        while (!operation!.isDone)
         {
             yield return null;
         }
@@ -90,11 +105,39 @@ public class LoadingScreenManager : Behaviour
         }
     }
 
+    private void StartOperation(int levelNum)
+    {
+        Application.backgroundLoadingPriority = loadThreadPriority;
+        operation = SceneManager.LoadSceneAsync(levelNum, loadSceneMode);
+        if (loadSceneMode == LoadSceneMode.Single)
+        {
+            operation.allowSceneActivation = false;
+        }
+    }
+
+    // A held single load waits at 0.9 for its activation; an additive one simply finishes.
+    private bool DoneLoading() => loadSceneMode == LoadSceneMode.Additive ? operation!.isDone : operation!.progress >= 0.9f;
+
+    private void LoadLevel()
+    {
+        if (loadSceneMode == LoadSceneMode.Additive)
+        {
+            if (currentScene is { } loading)
+            {
+                SceneManager.UnloadSceneAsync(loading);
+            }
+        }
+        else
+        {
+            operation!.allowSceneActivation = true;
+        }
+    }
+
     private void SetProgress(float value)
     {
         if (progressSlider != null)
         {
-            progressSlider.value = value;
+            progressSlider.value = Math.Clamp(value, 0f, 1f);
         }
     }
 }

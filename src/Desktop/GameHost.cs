@@ -21,11 +21,6 @@ internal static class GameHost
     /// <summary>Runs to the end and returns the process exit code.</summary>
     public static int Run(LaunchOptions options, TextWriter output, TextWriter errors)
     {
-        foreach (string option in NotYetAvailable(options))
-        {
-            errors.WriteLine($"quorvane: {option} is not implemented yet; ignored.");
-        }
-
         string levels = LevelsFolder(options.levelsDirectory);
         if (options.levelsDirectory != null && !Directory.Exists(levels))
         {
@@ -56,7 +51,8 @@ internal static class GameHost
                 return CommandLine.EXIT_USAGE;
             }
 
-            return options.headless ? RunHeadless(options, levels, script) : RunWindowed(options, levels, errors, script);
+            AutoplaySession? autoplay = options.autoplay ? AutoplaySession.For(options.level, output) : null;
+            return options.headless ? RunHeadless(options, levels, script, autoplay) : RunWindowed(options, levels, errors, script, autoplay);
         }
         finally
         {
@@ -81,36 +77,28 @@ internal static class GameHost
         return Directory.Exists(beside) ? beside : Path.GetFullPath("levels");
     }
 
-    private static IEnumerable<string> NotYetAvailable(LaunchOptions o)
-    {
-        if (o.autoplay)
-        {
-            yield return "--autoplay";
-        }
-
-    }
-
-    private static int RunHeadless(LaunchOptions options, string levels, RunScript script)
+    private static int RunHeadless(LaunchOptions options, string levels, RunScript script, AutoplaySession? autoplay)
     {
         Runtime.Initialize(NullPlatform.instance);
         Screen.Reset(options.width, options.height);
-        if (!StartContent(options, levels))
+        if (!StartContent(options, levels, autoplay))
         {
             return CommandLine.EXIT_USAGE;
         }
 
         long steps = 0;
-        while (!interrupted && !Application.isQuitRequested && (options.frames is not int limit || steps < limit))
+        while (!interrupted && !Application.isQuitRequested && autoplay?.isFinished != true && (options.frames is not int limit || steps < limit))
         {
-            Runtime.Step(script.Input(InputFrame.empty), render: true);
+            Runtime.Step(script.Input(autoplay?.Input() ?? InputFrame.empty), render: true);
             script.AfterStep();
+            autoplay?.AfterStep();
             steps++;
         }
 
-        return EXIT_OK;
+        return autoplay?.exitCode ?? EXIT_OK;
     }
 
-    private static int RunWindowed(LaunchOptions options, string levels, TextWriter errors, RunScript script)
+    private static int RunWindowed(LaunchOptions options, string levels, TextWriter errors, RunScript script, AutoplaySession? autoplay)
     {
         using RaylibPlatform? platform = RaylibPlatform.Open(options, errors);
         if (platform == null)
@@ -119,7 +107,7 @@ internal static class GameHost
         }
 
         Runtime.Initialize(platform);
-        if (!StartContent(options, levels))
+        if (!StartContent(options, levels, autoplay))
         {
             return CommandLine.EXIT_USAGE;
         }
@@ -128,7 +116,7 @@ internal static class GameHost
         var timer = Stopwatch.StartNew();
         double last = 0;
         long steps = 0;
-        while (!interrupted && !Application.isQuitRequested && !platform.closeRequested && (options.frames is not int limit || steps < limit))
+        while (!interrupted && !Application.isQuitRequested && !platform.closeRequested && autoplay?.isFinished != true && (options.frames is not int limit || steps < limit))
         {
             double now = timer.Elapsed.TotalSeconds;
             int due = clock.Advance(now - last);
@@ -145,10 +133,13 @@ internal static class GameHost
             }
 
             InputFrame input = platform.BeginFrame();
-            for (int i = 0; i < due && !Application.isQuitRequested; i++)
+            for (int i = 0; i < due && !Application.isQuitRequested && autoplay?.isFinished != true; i++)
             {
-                Runtime.Step(script.Input(i == 0 ? input : platform.ContinuationInput()), render: i == due - 1);
+                // While the autopilot plays, the window's own keys and touches are left out.
+                InputFrame live = i == 0 ? input : platform.ContinuationInput();
+                Runtime.Step(script.Input(autoplay?.Input() ?? live), render: i == due - 1);
                 script.AfterStep();
+                autoplay?.AfterStep();
                 steps++;
             }
 
@@ -166,10 +157,10 @@ internal static class GameHost
             return EXIT_FAILURE;
         }
 
-        return EXIT_OK;
+        return autoplay?.exitCode ?? EXIT_OK;
     }
 
-    private static bool StartContent(LaunchOptions options, string levels)
+    private static bool StartContent(LaunchOptions options, string levels, AutoplaySession? autoplay)
     {
         if (options.seed is int seed)
         {
@@ -183,7 +174,7 @@ internal static class GameHost
         }
 
         GameBoot.Configure(levels);
-        return GameBoot.Start(options.level);
+        return autoplay != null ? autoplay.Start() : GameBoot.Start(options.level);
     }
 
     private static void Wait(double seconds)

@@ -42,6 +42,7 @@ internal sealed record LaunchOptions
     /// <summary>PNG file the last drawn frame is saved to at exit.</summary>
     public string? screenshot { get; init; }
 
+    /// <summary>The built-in autopilot plays: level <see cref="level"/>, or every level in turn.</summary>
     public bool autoplay { get; init; }
 
     public string? record { get; init; }

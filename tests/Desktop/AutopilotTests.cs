@@ -1,0 +1,177 @@
+using Quorvane.Desktop;
+using Quorvane.Engine;
+
+namespace Quorvane.Tests;
+
+/// <summary>The autopilot playing real level scenes through the player's keys, headless.</summary>
+[Collection("Runtime")]
+public sealed class AutopilotTests : RuntimeTest, IDisposable
+{
+    // A straight run to the only point would go through the barrier, and with one body left a barrier ends
+    // the level: winning means the route went round it.
+    private const string BARRIER_AHEAD = """
+        tiling: quad
+        floor:
+          00000
+          00000
+          00000
+          00000
+          00000
+          00000
+          00000
+        objects:
+          .....
+          ..a..
+          .....
+          ..x..
+          .....
+          .....
+          ..@..
+        legend:
+          @: save UP 0
+          a: point 0
+          x: barrier
+        """;
+
+    // The only point is walled in: the snake can only roam until the clock runs out.
+    private const string WALLED_IN = """
+        tiling: quad
+        floor:
+          00000
+          00000
+          00000
+          00000
+          00000
+          00000
+          00000
+        objects:
+          .WWW.
+          .WaW.
+          .WWW.
+          .....
+          .....
+          .....
+          ..@..
+        legend:
+          @: save UP 0
+          a: point 0
+          W: wall
+        """;
+
+    // Enough for the level's clock, the tutorial's pauses and the closing form.
+    private const int STEP_LIMIT = 200 * 60;
+
+    private readonly string folder = Directory.CreateTempSubdirectory("quorvane-autoplay-").FullName;
+
+    public AutopilotTests()
+    {
+        KeyValueStore.shared = new KeyValueStore();
+        Screen.Reset(540, 960);
+    }
+
+    private static Game Load(LevelData data)
+    {
+        SceneManager.SetBuildList(
+        [
+            new SceneBuilder("Menu", _ => { }),
+            new SceneBuilder("Loading", _ => { }),
+            new SceneBuilder("Level 1", _ => LevelScene.Build(data)),
+        ]);
+        SceneManager.LoadScene(2);
+        SceneManager.ProcessPending();
+        Assert.Null(SceneManager.lastLoadError);
+        return SceneManager.GetActiveScene().GetRootGameObjects().Select(o => o.GetComponent<Game>()).First(g => g != null)!;
+    }
+
+    private static AutoplayOutcome Play(int level)
+    {
+        var pilot = new Autopilot(level);
+        for (int i = 0; i < STEP_LIMIT && !pilot.isDone; i++)
+        {
+            Runtime.Step(pilot.Next());
+        }
+
+        Assert.True(pilot.isDone, "The autopilot did not finish the level.");
+        return pilot.outcome!;
+    }
+
+    [Theory]
+    [InlineData(1, "01.level")]
+    [InlineData(2, "02.level")]
+    public void It_wins_a_shipped_level_from_the_start_collecting_every_group_in_one_run(int level, string file)
+    {
+        // A fresh store: the level's tutorial runs and its panels are answered on the way.
+        TutorialLevel loaded = TutorialLevel.Load(level, file);
+        Game game = loaded.game;
+
+        AutoplayOutcome outcome = Play(level);
+
+        Assert.Equal(AutoplayOutcome.Kind.WON, outcome.kind);
+        Assert.True(outcome.seconds <= outcome.limit, outcome.Line(level));
+        Assert.False(loaded.tutorial.IsTutorial());
+        Assert.True(Save.IsTutorial(level));
+
+        // Every group of points collected back to back: the multiplier went up once per group. These stand-in
+        // levels cannot reach three stars (their maximum score prices points of a group that holds a power
+        // one step higher than any run can give them), so the unbroken runs are the bar here.
+        int pointGroups = game.GetPoints().Select(p => p.GetIndex()).Distinct().Count();
+        Assert.Equal(1 + pointGroups, game.GetX());
+    }
+
+    [Fact]
+    public void It_goes_round_a_barrier_in_its_way_and_wins_with_three_stars()
+    {
+        Save.SetTutorial(1, true);
+        Game game = Load(LevelFile.Parse("barrier.level", BARRIER_AHEAD));
+        Barrier barrier = game.GetBarriers().Single();
+        Assert.Equal(1, game.GetSnake()!.GetNumberBody());
+
+        AutoplayOutcome outcome = Play(1);
+
+        Assert.Equal(AutoplayOutcome.Kind.WON, outcome.kind);
+        Assert.True(barrier.gameObject.activeSelf, "The barrier was hit.");
+        Assert.True(outcome.isProof, outcome.Line(1));
+    }
+
+    [Theory]
+    [InlineData("barrier ahead", @"^autoplay level 1: won, 3 stars, \d+\.\d s of 60 s$", GameHost.EXIT_OK)]
+    [InlineData("walled in", @"^autoplay level 1: lost: out of time$", GameHost.EXIT_FAILURE)]
+    public void The_command_line_prints_one_line_per_level_and_exits_zero_only_for_a_three_star_win(string fixture, string line, int expectedExit)
+    {
+        string levels = Path.Combine(folder, "levels");
+        Directory.CreateDirectory(levels);
+        File.WriteAllText(Path.Combine(levels, "01.level"), fixture == "walled in" ? WALLED_IN : BARRIER_AHEAD);
+        string data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, DataFolder.PREFS_FILE), """{"strings": {"tutorial1": "True"}, "floats": {}}""");
+        CommandLineResult parsed = CommandLine.Parse(["--headless", "--autoplay", "--data-dir", data, "--levels", levels]);
+        var output = new StringWriter();
+
+        int exit = GameHost.Run(parsed.options!, output, TextWriter.Null);
+
+        Assert.Equal(expectedExit, exit);
+        string printed = Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Matches(line, printed.TrimEnd());
+    }
+
+    [Theory]
+    [InlineData("WON", 3, 41.2f, "autoplay level 4: won, 3 stars, 41.2 s of 60 s", true)]
+    [InlineData("WON", 2, 20f, "autoplay level 4: won, 2 stars, 20.0 s of 60 s", false)]
+    [InlineData("WON", 1, 20f, "autoplay level 4: won, 1 star, 20.0 s of 60 s", false)]
+    [InlineData("LOST", 0, 12f, "autoplay level 4: lost: out of time", false)]
+    [InlineData("STUCK", 0, 0f, "autoplay level 4: stuck", false)]
+    public void An_outcome_reads_as_one_line_and_only_a_three_star_win_is_a_proof(string result, int stars, float seconds, string line, bool proof)
+    {
+        var kind = Enum.Parse<AutoplayOutcome.Kind>(result);
+        var outcome = new AutoplayOutcome { kind = kind, stars = stars, seconds = seconds, limit = 60f, reason = kind == AutoplayOutcome.Kind.LOST ? "out of time" : "" };
+
+        Assert.Equal(line, outcome.Line(4));
+        Assert.Equal(proof, outcome.isProof);
+    }
+
+    void IDisposable.Dispose()
+    {
+        Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+}

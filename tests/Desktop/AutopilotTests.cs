@@ -98,7 +98,7 @@ public sealed class AutopilotTests : RuntimeTest, IDisposable
     [Theory]
     [InlineData(1, "01.level")]
     [InlineData(2, "02.level")]
-    public void It_wins_a_shipped_level_from_the_start_collecting_every_group_in_one_run(int level, string file)
+    public void It_wins_a_shipped_level_from_the_start_with_three_stars_inside_its_limit(int level, string file)
     {
         // A fresh store: the level's tutorial runs and its panels are answered on the way.
         TutorialLevel loaded = TutorialLevel.Load(level, file);
@@ -111,11 +111,12 @@ public sealed class AutopilotTests : RuntimeTest, IDisposable
         Assert.False(loaded.tutorial.IsTutorial());
         Assert.True(Save.IsTutorial(level));
 
-        // Every group of points collected back to back: the multiplier went up once per group. These stand-in
-        // levels cannot reach three stars (their maximum score prices points of a group that holds a power
-        // one step higher than any run can give them), so the unbroken runs are the bar here.
+        // Every group of points collected back to back (the multiplier went up once per group), and so the
+        // level's maximum score reached: three stars, the proof that the level is playable as designed.
         int pointGroups = game.GetPoints().Select(p => p.GetIndex()).Distinct().Count();
         Assert.Equal(1 + pointGroups, game.GetX());
+        Assert.Equal(3, outcome.stars);
+        Assert.True(game.GetScore() >= game.GetMaxScore(), outcome.Line(level));
     }
 
     [Fact]

@@ -95,9 +95,23 @@ public sealed class AutopilotTests : RuntimeTest, IDisposable
         return pilot.outcome!;
     }
 
+    /// <summary>Every level file shipped in levels/, by its number: each new level is proved as it lands.</summary>
+    public static TheoryData<int, string> shippedLevels => ShippedLevels();
+
+    private static TheoryData<int, string> ShippedLevels()
+    {
+        var data = new TheoryData<int, string>();
+        foreach (string path in Directory.GetFiles(TutorialLevel.LevelsFolder(), "*.level").Order(StringComparer.Ordinal))
+        {
+            string file = Path.GetFileName(path);
+            data.Add(int.Parse(Path.GetFileNameWithoutExtension(file), System.Globalization.CultureInfo.InvariantCulture), file);
+        }
+
+        return data;
+    }
+
     [Theory]
-    [InlineData(1, "01.level")]
-    [InlineData(2, "02.level")]
+    [MemberData(nameof(shippedLevels))]
     public void It_wins_a_shipped_level_from_the_start_with_three_stars_inside_its_limit(int level, string file)
     {
         // A fresh store: the level's tutorial runs and its panels are answered on the way.
@@ -109,7 +123,9 @@ public sealed class AutopilotTests : RuntimeTest, IDisposable
         Assert.Equal(AutoplayOutcome.Kind.WON, outcome.kind);
         Assert.True(outcome.seconds <= outcome.limit, outcome.Line(level));
         Assert.False(loaded.tutorial.IsTutorial());
-        Assert.True(Save.IsTutorial(level));
+
+        // Levels 1 to 5 teach on the way: their tutorial was answered to its end.
+        Assert.Equal(level <= 5, Save.IsTutorial(level));
 
         // Every group of points collected back to back (the multiplier went up once per group), and so the
         // level's maximum score reached: three stars, the proof that the level is playable as designed.

@@ -112,7 +112,7 @@ public static class LevelForms
         form.revivalButtonOffGameObject = FormParts.Look(offer, "RevivalOff", new Vector2(0, -50), buttonSize, FormParts.BUTTON_OFF, SpriteShape.IconVideo, "NO VIDEO YET", FormParts.TEXT_OFF);
         form.revivalButtonOnGameObject.SetActive(false);
 
-        float y = -370;
+        float y = -380;
         FormParts.Button(card, "Home", new Vector2(-250, y), new Vector2(SMALL_BUTTON, SMALL_BUTTON), true, Palette.BUTTON, SpriteShape.IconHome, string.Empty, game, form.OnBackClick);
         FormParts.Button(card, "Replay", new Vector2(0, y), new Vector2(BIG_BUTTON, BIG_BUTTON), false, Palette.BUTTON, SpriteShape.IconReplay, string.Empty, game, form.OnResetClick);
         FormParts.Button(card, "Rate", new Vector2(250, y), new Vector2(SMALL_BUTTON, SMALL_BUTTON), true, FormParts.BUTTON_RATE, SpriteShape.IconRate, string.Empty, game, form.OnRateClick);
@@ -122,14 +122,17 @@ public static class LevelForms
 
     private static PauseForm Pause(Game game, Transform canvas)
     {
-        var size = new Vector2(960, 880);
+        var size = new Vector2(960, 1060);
         (GameObject root, RectTransform card) = Frame(canvas, "PauseForm", size, Palette.DIM);
         PauseForm form = root.AddComponent<PauseForm>();
         form.levelText = Caption(card, size);
-        FormParts.Label(card, "Subtitle", new Vector2(0, 235), new Vector2(880, 130), "PAUSED", 110, Palette.TEXT_SOFT);
-        FormParts.Button(card, "Resume", new Vector2(0, 10), new Vector2(620, 180), false, Palette.BUTTON_GREEN, SpriteShape.IconPlay, "RESUME", game, form.OnBackClick);
+        FormParts.Label(card, "Subtitle", new Vector2(0, 300), new Vector2(880, 130), "PAUSED", 110, Palette.TEXT_SOFT);
+        FormParts.Button(card, "Resume", new Vector2(0, 100), new Vector2(620, 180), false, Palette.BUTTON_GREEN, SpriteShape.IconPlay, "RESUME", game, form.OnBackClick);
 
-        float y = -280;
+        // The sound and music switches, as in the menu: a paused player reaches for them first.
+        MenuLook.SoundSwitches(card.transform, new Vector2(0.5f, 0.5f), new Vector2(0, -150), game.sound);
+
+        float y = -380;
         FormParts.Button(card, "Home", new Vector2(-250, y), new Vector2(SMALL_BUTTON, SMALL_BUTTON), true, Palette.BUTTON, SpriteShape.IconHome, string.Empty, game, form.OnHomeClick);
         FormParts.Button(card, "Replay", new Vector2(0, y), new Vector2(SMALL_BUTTON, SMALL_BUTTON), true, Palette.BUTTON, SpriteShape.IconReplay, string.Empty, game, form.OnResetClick);
         FormParts.Button(card, "Rate", new Vector2(250, y), new Vector2(SMALL_BUTTON, SMALL_BUTTON), true, FormParts.BUTTON_RATE, SpriteShape.IconRate, string.Empty, game, form.OnRateClick);

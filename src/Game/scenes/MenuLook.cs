@@ -137,6 +137,24 @@ public static class MenuLook
         return button;
     }
 
+    /// <summary>
+    /// The sound and music switches side by side, a <see cref="SoundUI"/> wired to <paramref name="sound"/>, in a
+    /// 360 × 150 box placed at <paramref name="position"/> from <paramref name="anchor"/> of the parent.
+    /// </summary>
+    public static SoundUI SoundSwitches(Transform parent, Vector2 anchor, Vector2 position, Sound? sound)
+    {
+        RectTransform switches = Ui.Box(parent, "SoundUI", anchor, position, new Vector2(360, 150));
+        SoundUI soundUI = switches.gameObject.AddComponent<SoundUI>();
+        soundUI.sound = sound;
+        IconSwitch(switches.transform, "Sound", new Vector2(-95, 0), SpriteShape.IconSound, soundUI.OnSoundClick, out GameObject soundOn, out GameObject soundOff);
+        IconSwitch(switches.transform, "Music", new Vector2(95, 0), SpriteShape.IconMusic, soundUI.OnMusicClick, out GameObject musicOn, out GameObject musicOff);
+        soundUI.soundOnGameObject = soundOn;
+        soundUI.soundOffGameObject = soundOff;
+        soundUI.musicOnGameObject = musicOn;
+        soundUI.musicOffGameObject = musicOff;
+        return soundUI;
+    }
+
     /// <summary>A horizontal volume slider with a round handle.</summary>
     public static Slider Volume(Transform parent, string name, Vector2 position, Vector2 size)
     {

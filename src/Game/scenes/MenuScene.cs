@@ -62,15 +62,7 @@ public static class MenuScene
         MenuLook.Action(frame.transform, "Credits", new Vector2(0, -840), size, Palette.BUTTON, SpriteShape.IconStar, "CREDITS", main.OnCreditsClick);
         MenuLook.Action(frame.transform, "Exit", new Vector2(0, -1010), size, Palette.BUTTON_RED, SpriteShape.IconClose, "EXIT", main.OnExitClick);
 
-        RectTransform switches = Ui.Box(frame.transform, "SoundUI", top, new Vector2(0, -1230), new Vector2(360, 150));
-        SoundUI soundUI = switches.gameObject.AddComponent<SoundUI>();
-        soundUI.sound = sound;
-        MenuLook.IconSwitch(switches.transform, "Sound", new Vector2(-95, 0), SpriteShape.IconSound, soundUI.OnSoundClick, out GameObject soundOn, out GameObject soundOff);
-        MenuLook.IconSwitch(switches.transform, "Music", new Vector2(95, 0), SpriteShape.IconMusic, soundUI.OnMusicClick, out GameObject musicOn, out GameObject musicOff);
-        soundUI.soundOnGameObject = soundOn;
-        soundUI.soundOffGameObject = soundOff;
-        soundUI.musicOnGameObject = musicOn;
-        soundUI.musicOffGameObject = musicOff;
+        MenuLook.SoundSwitches(frame.transform, top, new Vector2(0, -1230), sound);
         return main;
     }
 

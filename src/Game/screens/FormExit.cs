@@ -21,4 +21,12 @@ public static class FormExit
         yield return new WaitForSeconds(Config.MASK_FADE_TIME);
         LoadingScreenManager.LoadScene(SceneManager.GetActiveScene().buildIndex, false);
     }
+
+    /// <summary>The next level, through the loading scene (the win form's way on).</summary>
+    public static IEnumerator NextLevel(Game? game)
+    {
+        game?.GetMask()?.FadeIn();
+        yield return new WaitForSeconds(Config.MASK_FADE_TIME);
+        LoadingScreenManager.LoadScene(SceneManager.GetActiveScene().buildIndex + 1, true);
+    }
 }

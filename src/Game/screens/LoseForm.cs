@@ -1,4 +1,3 @@
-using System.Collections;
 using Quorvane.Engine;
 
 namespace Quorvane;
@@ -7,7 +6,7 @@ namespace Quorvane;
 /// The game-over form. It offers one revive per attempt through a rewarded video (never after running out
 /// of time), shows the revive button ready or not ready as the video loads, and leaves by replay or home.
 /// </summary>
-public class LoseForm : Behaviour
+public class LoseForm : LeavingForm
 {
     public Text? levelText;
     public GameObject? revivalGameObject;
@@ -15,7 +14,6 @@ public class LoseForm : Behaviour
     public GameObject? revivalButtonOffGameObject;
 
     private Game? game;
-    private bool isLeaving;
 
     public void Init(Game game) => this.game = game;
 
@@ -62,7 +60,7 @@ public class LoseForm : Behaviour
     {
         // Only a lost attempt can be revived: a reward reported twice, or arriving after the player chose to
         // leave, must not restart play (or a second life) behind the closing mask.
-        if (game == null || isLeaving || !game.IsGameOver())
+        if (game == null || IsLeaving() || !game.IsGameOver())
         {
             return;
         }
@@ -74,7 +72,7 @@ public class LoseForm : Behaviour
 
     public void OnRevivalClick()
     {
-        if (isLeaving)
+        if (IsLeaving())
         {
             return;
         }
@@ -94,19 +92,4 @@ public class LoseForm : Behaviour
     public void OnBackClick() => Leave(FormExit.LoadHome(game));
 
     public void OnRateClick() => GameUtil.OpenUrlStore();
-
-    /// <summary>True once a button has started leaving the scene.</summary>
-    public bool IsLeaving() => isLeaving;
-
-    // The first leaving button wins: a second press during the fade would restart it.
-    private void Leave(IEnumerator routine)
-    {
-        if (isLeaving)
-        {
-            return;
-        }
-
-        isLeaving = true;
-        StartCoroutine(routine);
-    }
 }

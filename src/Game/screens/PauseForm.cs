@@ -1,15 +1,13 @@
-using System.Collections;
 using Quorvane.Engine;
 
 namespace Quorvane;
 
 /// <summary>The pause form: back to play, home, replay or the store page. The level controller opens and closes it.</summary>
-public class PauseForm : Behaviour
+public class PauseForm : LeavingForm
 {
     public Text? levelText;
 
     private Game? game;
-    private bool isLeaving;
 
     public void Init(Game game) => this.game = game;
 
@@ -40,7 +38,7 @@ public class PauseForm : Behaviour
 
     public void OnBackClick()
     {
-        if (!isLeaving)
+        if (!IsLeaving())
         {
             game?.ResumeGame();
         }
@@ -51,19 +49,4 @@ public class PauseForm : Behaviour
     public void OnResetClick() => Leave(FormExit.ResetLevel(game));
 
     public void OnRateClick() => GameUtil.OpenUrlStore();
-
-    /// <summary>True once a button has started leaving the scene; resuming then would strand play behind the mask.</summary>
-    public bool IsLeaving() => isLeaving;
-
-    // The first leaving button wins: a second press during the fade would restart it.
-    private void Leave(IEnumerator routine)
-    {
-        if (isLeaving)
-        {
-            return;
-        }
-
-        isLeaving = true;
-        StartCoroutine(routine);
-    }
 }

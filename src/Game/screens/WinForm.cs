@@ -9,7 +9,7 @@ namespace Quorvane;
 /// count crosses them, shows the buttons, may request the rating prompt and an interstitial, and saves the
 /// best star count. Next level, replay and home leave the scene behind the mask.
 /// </summary>
-public class WinForm : Behaviour
+public class WinForm : LeavingForm
 {
     /// <summary>Seconds from opening to the start of the count-up.</summary>
     private const float SHOW_SCORE_DELAY = 1f;
@@ -48,7 +48,6 @@ public class WinForm : Behaviour
 
     private Game? game;
     private int currentScore;
-    private bool isLeaving;
 
     public void Init(Game game) => this.game = game;
 
@@ -250,7 +249,7 @@ public class WinForm : Behaviour
         }
     }
 
-    public void OnNextLevelClick() => Leave(NextLevel());
+    public void OnNextLevelClick() => Leave(FormExit.NextLevel(game));
 
     public void OnResetClick() => Leave(FormExit.ResetLevel(game));
 
@@ -275,27 +274,5 @@ public class WinForm : Behaviour
         {
             OnResetClick();
         }
-    }
-
-    /// <summary>True once a button has started leaving the scene.</summary>
-    public bool IsLeaving() => isLeaving;
-
-    // The first leaving button wins: a second press during the fade would restart it.
-    private void Leave(IEnumerator routine)
-    {
-        if (isLeaving)
-        {
-            return;
-        }
-
-        isLeaving = true;
-        StartCoroutine(routine);
-    }
-
-    private IEnumerator NextLevel()
-    {
-        game?.GetMask()?.FadeIn();
-        yield return new WaitForSeconds(Config.MASK_FADE_TIME);
-        LoadingScreenManager.LoadScene(SceneManager.GetActiveScene().buildIndex + 1, true);
     }
 }

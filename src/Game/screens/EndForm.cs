@@ -51,33 +51,20 @@ public class EndForm : Behaviour
         SetScale(lightGameObject, 0f);
     }
 
-    private IEnumerator InitEffectCup()
+    private IEnumerator InitEffectCup() => Smooth.Over(EFFECT_TIME, t =>
     {
-        float elapsed = 0f;
-        do
-        {
-            elapsed += Time.deltaTime;
-            float t = Math.Clamp(elapsed / EFFECT_TIME, 0f, 1f);
-            SetScale(cupGameObject, Smooth.Step(1.5f, 1f, t));
-            SetOpacity(cupImage, Smooth.Step(0f, 1f, t));
-            yield return new WaitForEndOfFrame();
-        }
-        while (elapsed < EFFECT_TIME);
-    }
+        SetScale(cupGameObject, Smooth.Step(1.5f, 1f, t));
+        SetOpacity(cupImage, Smooth.Step(0f, 1f, t));
+    });
 
     private IEnumerator InitEffectLight()
     {
         yield return new WaitForSeconds(EFFECT_TIME);
-        float elapsed = 0f;
-        do
+        yield return Smooth.Over(EFFECT_TIME, t =>
         {
-            elapsed += Time.deltaTime;
-            float t = Math.Clamp(elapsed / EFFECT_TIME, 0f, 1f);
             SetScale(lightGameObject, Smooth.Step(0f, 1f, t));
             SetOpacity(lightImage, Smooth.Step(0f, 1f, t));
-            yield return new WaitForEndOfFrame();
-        }
-        while (elapsed < EFFECT_TIME);
+        });
     }
 
     private static void SetScale(GameObject? target, float s)

@@ -54,20 +54,13 @@ public class Star : Behaviour
         GameObject.Destroy(gameObject);
     }
 
-    // In the three animations the loop test reads the time before the step and the value the time after it,
-    // so the last step may pass t = 1 and lands exactly on the end value.
+    // Each animation starts after the frame (reading where the star stands then) and ends a frame after its
+    // last step.
     private IEnumerator ActionRotate(float time, float targetAngle)
     {
         yield return WaitForEndOfFrame.instance;
         float startAngle = transform.eulerAngles.Z;
-        float elapsed = 0f;
-        while (elapsed < time)
-        {
-            elapsed += Time.deltaTime;
-            transform.eulerAngles = new Vector3(0f, 0f, Smooth.Step(startAngle, targetAngle, elapsed / time));
-            yield return WaitForEndOfFrame.instance;
-        }
-
+        yield return Smooth.Over(time, t => transform.eulerAngles = new Vector3(0f, 0f, Smooth.Step(startAngle, targetAngle, t)));
         yield return null;
     }
 
@@ -75,15 +68,11 @@ public class Star : Behaviour
     {
         yield return WaitForEndOfFrame.instance;
         float startSize = transform.localScale.X;
-        float elapsed = 0f;
-        while (elapsed < time)
+        yield return Smooth.Over(time, t =>
         {
-            elapsed += Time.deltaTime;
-            float s = Smooth.Step(startSize, 0f, elapsed / time);
+            float s = Smooth.Step(startSize, 0f, t);
             transform.localScale = new Vector3(s, s, 0f);
-            yield return WaitForEndOfFrame.instance;
-        }
-
+        });
         yield return null;
     }
 
@@ -91,22 +80,8 @@ public class Star : Behaviour
     {
         yield return WaitForEndOfFrame.instance;
         float half = time / 2f;
-        float elapsed = 0f;
-        while (elapsed < half)
-        {
-            elapsed += Time.deltaTime;
-            SetImageOpacity(Smooth.Step(0f, 1f, elapsed / half));
-            yield return WaitForEndOfFrame.instance;
-        }
-
-        elapsed = 0f;
-        while (elapsed < half)
-        {
-            elapsed += Time.deltaTime;
-            SetImageOpacity(Smooth.Step(1f, 0f, elapsed / half));
-            yield return WaitForEndOfFrame.instance;
-        }
-
+        yield return Smooth.Over(half, t => SetImageOpacity(Smooth.Step(0f, 1f, t)));
+        yield return Smooth.Over(half, t => SetImageOpacity(Smooth.Step(1f, 0f, t)));
         yield return null;
     }
 }

@@ -196,16 +196,11 @@ public class WinForm : LeavingForm
     private static IEnumerator ShowEffectStarShow(GameObject star)
     {
         Image? image = star.GetComponent<Image>();
-        float elapsed = 0f;
-        do
+        return Smooth.Over(STAR_SHOW_TIME, t =>
         {
-            elapsed += Time.deltaTime;
-            float t = Math.Clamp(elapsed / STAR_SHOW_TIME, 0f, 1f);
             SetStarScale(star, Smooth.Step(2f, 1f, t));
             SetStarOpacity(image, Smooth.Step(0f, 1f, t));
-            yield return new WaitForEndOfFrame();
-        }
-        while (elapsed < STAR_SHOW_TIME);
+        });
     }
 
     private static void SetStarScale(GameObject star, float s) => star.transform.localScale = new Vector3(s, s, 1f);

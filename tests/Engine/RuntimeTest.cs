@@ -4,7 +4,8 @@ namespace Quorvane.Tests;
 
 /// <summary>
 /// Base of the runtime tests: a fresh headless runtime, an empty probe log, a quiet development log whose
-/// warnings are collected, and the screen put back as it was afterwards.
+/// warnings are collected, and afterwards the screen put back as it was and the platform's service hooks
+/// (advertising, analytics, rating prompt) left unset, so a fake one test plugs in never leaks into the next.
 /// </summary>
 public abstract class RuntimeTest : IDisposable
 {
@@ -70,6 +71,9 @@ public abstract class RuntimeTest : IDisposable
             Debug.messageLogged -= OnLogged;
             Debug.echoToConsole = echoBefore;
             Screen.Reset(screenWidthBefore, screenHeightBefore);
+            Advertising.service = null;
+            Analytics.service = null;
+            Application.reviewRequester = null;
             Probe.Reset();
         }
     }

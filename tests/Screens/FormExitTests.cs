@@ -21,12 +21,6 @@ public sealed class FormExitTests : RuntimeTest
         Advertising.service = new FakeAdService();
     }
 
-    protected override void Dispose(bool disposing)
-    {
-        Advertising.service = null;
-        base.Dispose(disposing);
-    }
-
     public enum Way
     {
         WinHome,

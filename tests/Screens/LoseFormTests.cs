@@ -15,12 +15,6 @@ public sealed class LoseFormTests : RuntimeTest
         Advertising.service = ads;
     }
 
-    protected override void Dispose(bool disposing)
-    {
-        Advertising.service = null;
-        base.Dispose(disposing);
-    }
-
     public enum Loss
     {
         Crash,

@@ -13,12 +13,6 @@ public sealed class PauseSoundTests : RuntimeTest
         Advertising.service = new FakeAdService();
     }
 
-    protected override void Dispose(bool disposing)
-    {
-        Advertising.service = null;
-        base.Dispose(disposing);
-    }
-
     [Fact]
     public void The_music_switch_on_the_pause_form_stores_its_flip_and_play_resumes_with_the_new_setting()
     {

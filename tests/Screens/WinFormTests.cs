@@ -21,13 +21,6 @@ public sealed class WinFormTests : RuntimeTest
         Application.reviewRequester = () => reviews++;
     }
 
-    protected override void Dispose(bool disposing)
-    {
-        Advertising.service = null;
-        Application.reviewRequester = null;
-        base.Dispose(disposing);
-    }
-
     private static int Stars(WinForm win) => new[] { win.starOn1, win.starOn2, win.starOn3 }.Count(s => s!.activeSelf);
 
     [Theory]

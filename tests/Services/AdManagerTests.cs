@@ -18,12 +18,6 @@ public sealed class AdManagerTests : RuntimeTest
         Advertising.service = ads;
     }
 
-    protected override void Dispose(bool disposing)
-    {
-        Advertising.service = null;
-        base.Dispose(disposing);
-    }
-
     [Fact]
     public void Menu_scene_keeps_its_top_banner_visible_and_requests_nothing_else()
     {

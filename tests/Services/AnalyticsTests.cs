@@ -22,7 +22,6 @@ public sealed class AnalyticsTests : RuntimeTest
 
     protected override void Dispose(bool disposing)
     {
-        Analytics.service = null;
         Application.isEditor = editorBefore;
         base.Dispose(disposing);
     }

@@ -18,12 +18,6 @@ public sealed class OfflineAdServiceTests : RuntimeTest
         Advertising.service = ads;
     }
 
-    protected override void Dispose(bool disposing)
-    {
-        Advertising.service = null;
-        base.Dispose(disposing);
-    }
-
     [Fact]
     public void Without_a_host_service_the_game_runs_on_the_offline_one()
     {

@@ -10,8 +10,6 @@ namespace Quorvane;
 /// </summary>
 public static class FormParts
 {
-    public static readonly Color CARD = new(0.06f, 0.08f, 0.2f, 1f);
-    public static readonly Color CARD_EDGE = new(0.25f, 0.4f, 0.85f, 1f);
     public static readonly Color INSET = new(0.1f, 0.14f, 0.32f, 1f);
     public static readonly Color INSET_EDGE = new(0.2f, 0.3f, 0.62f, 1f);
     public static readonly Color GOLD = Palette.ACCENT;

@@ -167,7 +167,7 @@ public static class LevelForms
         RectTransform fit = FormParts.At(root, "Fit", Vector2.Zero, size);
         fit.gameObject.AddComponent<FitToCanvas>();
         RectTransform inner = card
-            ? FormParts.Card(fit, "Card", Vector2.Zero, size, RADIUS, FormParts.CARD, FormParts.CARD_EDGE, EDGE)
+            ? FormParts.Card(fit, "Card", Vector2.Zero, size, RADIUS, Palette.CARD, Palette.CARD_EDGE, EDGE)
             : FormParts.At(fit, "Stage", Vector2.Zero, size);
         inner.gameObject.AddComponent<PopIn>();
         return (root.gameObject, inner);

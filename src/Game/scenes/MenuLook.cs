@@ -16,8 +16,6 @@ public static class MenuLook
     public static readonly Color LOCKED_ICON = new(0.45f, 0.5f, 0.68f, 1f);
     public static readonly Color STAR_OFF = new(0.05f, 0.2f, 0.55f, 1f);
     public static readonly Color DIM = new(0f, 0.01f, 0.04f, 0.8f);
-    public static readonly Color CARD = new(0.06f, 0.08f, 0.2f, 1f);
-    public static readonly Color CARD_EDGE = new(0.25f, 0.4f, 0.85f, 1f);
 
     // Card corners keep one radius whatever the card's size (a rounded rectangle's grow with it).
     private const float CARD_CORNER = 44f;
@@ -47,10 +45,10 @@ public static class MenuLook
     public static RectTransform Card(Transform parent, string name, Vector2 position, Vector2 size)
     {
         RectTransform card = Ui.Box(parent, name, top, position, size);
-        Rounded(card, "Edge", CARD_CORNER, CARD_EDGE);
+        Rounded(card, "Edge", CARD_CORNER, Palette.CARD_EDGE);
         RectTransform fill = Ui.Fill(card.transform, "Fill");
         fill.sizeDelta = new Vector2(-2f * CARD_EDGE_WIDTH, -2f * CARD_EDGE_WIDTH);
-        Rounded(fill, "Face", CARD_CORNER - CARD_EDGE_WIDTH, CARD);
+        Rounded(fill, "Face", CARD_CORNER - CARD_EDGE_WIDTH, Palette.CARD);
         return card;
     }
 

@@ -18,4 +18,8 @@ public static class Palette
     public static readonly Color BAR_BACK = new(1f, 1f, 1f, 0.18f);
     public static readonly Color BAR_FILL = new(0.35f, 0.9f, 0.5f, 1f);
     public static readonly Color WARNING = new(1f, 0.3f, 0.25f, 1f);
+
+    // The cards of the menu panels and the in-level forms: a deep navy face inside a light blue edge.
+    public static readonly Color CARD = new(0.06f, 0.08f, 0.2f, 1f);
+    public static readonly Color CARD_EDGE = new(0.25f, 0.4f, 0.85f, 1f);
 }

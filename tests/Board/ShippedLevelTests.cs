@@ -5,27 +5,12 @@ namespace Quorvane.Tests;
 [Collection("Runtime")]
 public sealed class ShippedLevelTests : RuntimeTest
 {
-    /// <summary>The repository's levels folder, found upwards from the test binaries.</summary>
-    private static string LevelsFolder()
-    {
-        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            string candidate = Path.Combine(d.FullName, "levels");
-            if (File.Exists(Path.Combine(candidate, "01.level")))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException("No levels folder above " + AppContext.BaseDirectory);
-    }
-
     [Fact]
     public void Every_shipped_level_passes_the_checks()
     {
         var output = new StringWriter();
 
-        int code = LevelChecks.Run(LevelsFolder(), output);
+        int code = LevelChecks.Run(ShippedLevels.Folder(), output);
 
         Assert.Equal("", output.ToString());
         Assert.Equal(0, code);
@@ -36,7 +21,7 @@ public sealed class ShippedLevelTests : RuntimeTest
     [InlineData("02.level", CellType.HEX)]
     public void The_stand_in_levels_hold_every_kind_of_object_and_cell(string file, CellType tiling)
     {
-        LevelData level = LevelFile.Load(Path.Combine(LevelsFolder(), file));
+        LevelData level = LevelFile.Load(Path.Combine(ShippedLevels.Folder(), file));
 
         Assert.Equal(tiling, level.tiling);
         Assert.Equal(Enum.GetValues<CellColor>(), level.cells.Select(c => c.color).Distinct().Order());
@@ -60,7 +45,7 @@ public sealed class ShippedLevelTests : RuntimeTest
     [InlineData("02.level")]
     public void Every_checkpoint_stands_on_a_cell_with_floor_ahead(string file)
     {
-        BoardFixture board = BoardFixture.Load(File.ReadAllText(Path.Combine(LevelsFolder(), file)));
+        BoardFixture board = BoardFixture.Load(File.ReadAllText(Path.Combine(ShippedLevels.Folder(), file)));
         foreach (CellSave save in board.game.GetCellSaves())
         {
             save.Init(board.game);

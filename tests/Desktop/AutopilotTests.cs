@@ -96,12 +96,12 @@ public sealed class AutopilotTests : RuntimeTest, IDisposable
     }
 
     /// <summary>Every level file shipped in levels/, by its number: each new level is proved as it lands.</summary>
-    public static TheoryData<int, string> shippedLevels => ShippedLevels();
+    public static TheoryData<int, string> shippedLevels => LevelFiles();
 
-    private static TheoryData<int, string> ShippedLevels()
+    private static TheoryData<int, string> LevelFiles()
     {
         var data = new TheoryData<int, string>();
-        foreach (string path in Directory.GetFiles(TutorialLevel.LevelsFolder(), "*.level").Order(StringComparer.Ordinal))
+        foreach (string path in Directory.GetFiles(ShippedLevels.Folder(), "*.level").Order(StringComparer.Ordinal))
         {
             string file = Path.GetFileName(path);
             data.Add(int.Parse(Path.GetFileNameWithoutExtension(file), System.Globalization.CultureInfo.InvariantCulture), file);

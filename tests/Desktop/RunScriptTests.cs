@@ -8,24 +8,10 @@ public sealed class RunScriptTests : RuntimeTest, IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("quorvane-run-").FullName;
 
-    private static string LevelsFolder()
-    {
-        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            string candidate = Path.Combine(d.FullName, "levels");
-            if (File.Exists(Path.Combine(candidate, "01.level")))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException("levels/ not found above the test output.");
-    }
-
     private (int exit, string errors) Run(params string[] args)
     {
         CommandLineResult parsed = CommandLine.Parse(
-            ["--headless", "--data-dir", Path.Combine(folder, "data"), "--levels", LevelsFolder(), "--seed", "7", .. args]);
+            ["--headless", "--data-dir", Path.Combine(folder, "data"), "--levels", ShippedLevels.Folder(), "--seed", "7", .. args]);
         var errors = new StringWriter();
         int exit = GameHost.Run(parsed.options!, TextWriter.Null, errors);
         return (exit, errors.ToString());

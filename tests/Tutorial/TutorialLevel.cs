@@ -13,25 +13,10 @@ public sealed class TutorialLevel
     public Tutorial tutorial = null!;
     public Head head = null!;
 
-    /// <summary>The repository's levels folder, found upwards from the test binaries.</summary>
-    public static string LevelsFolder()
-    {
-        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            string candidate = Path.Combine(d.FullName, "levels");
-            if (File.Exists(Path.Combine(candidate, "01.level")))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException("No levels folder above " + AppContext.BaseDirectory);
-    }
-
     /// <summary>Loads <paramref name="file"/> as level <paramref name="level"/>; nothing has run yet.</summary>
     public static TutorialLevel Load(int level, string file = "01.level")
     {
-        LevelData data = LevelFile.Load(Path.Combine(LevelsFolder(), file));
+        LevelData data = LevelFile.Load(Path.Combine(ShippedLevels.Folder(), file));
         var builders = new List<SceneBuilder> { new("Menu", _ => { }), new("Loading", _ => { }) };
         for (int n = 1; n <= level; n++)
         {

@@ -13,7 +13,7 @@ namespace Quorvane.Engine;
 /// <item>Deactivating its object calls <see cref="OnDisable"/> at once and stops every routine the behaviour
 /// started. Its contacts are dropped without exit reports.</item>
 /// </list>
-/// Frame order: input latched; contacts (enter, stay, exit); start pass; <see cref="Update"/>; routines waiting
+/// Frame order: input latched; start pass; contacts (enter, stay, exit); <see cref="Update"/>; routines waiting
 /// on the next frame or on seconds; <see cref="LateUpdate"/>; render (<see cref="OnRenderObject"/>, then
 /// drawing); routines waiting for the end of the frame; deferred destroys.
 /// </summary>
@@ -63,7 +63,7 @@ public abstract class Behaviour : Component
     {
     }
 
-    /// <summary>Called every frame after the contacts and the start pass.</summary>
+    /// <summary>Called every frame after the start pass and the contacts.</summary>
     protected internal virtual void Update()
     {
     }

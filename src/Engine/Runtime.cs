@@ -2,7 +2,7 @@ namespace Quorvane.Engine;
 
 /// <summary>
 /// The frame loop and the lifecycle rules of <see cref="Behaviour"/>. One call of <see cref="Step"/> is one
-/// fixed frame of 1/60 s, in this order: input latched; contacts; start pass; updates; routines due on the
+/// fixed frame of 1/60 s, in this order: input latched; start pass; contacts; updates; routines due on the
 /// next frame or on seconds; late updates; render; end-of-frame routines; deferred destroys; then a
 /// pending scene change.
 /// </summary>
@@ -68,12 +68,8 @@ public static class Runtime
         Input.Latch(input ?? InputFrame.empty);
         UISystem.ProcessInput();
 
-        // 2. Contacts.
-        contacts.Step();
-
-        SortBehavioursIfNeeded();
-
-        // 3. Start pass.
+        // 2. Start pass, before the contacts: a new object has started before it hears of what it overlaps,
+        // so the objects of a freshly built level are entered by a head whose controller already runs.
         for (int i = 0; i < startCount && i < startQueue.Count; i++)
         {
             Behaviour b = startQueue[i];
@@ -85,6 +81,11 @@ public static class Runtime
         }
 
         startQueue.RemoveAll(static b => b.started || b.isDestroyed);
+
+        // 3. Contacts.
+        contacts.Step();
+
+        SortBehavioursIfNeeded();
 
         // 4. Update.
         RunPass(Pass.Update);

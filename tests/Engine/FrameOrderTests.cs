@@ -8,7 +8,7 @@ namespace Quorvane.Tests;
 public sealed class FrameOrderTests : RuntimeTest
 {
     [Fact]
-    public void One_frame_runs_input_contacts_start_update_routines_late_update_render_end_of_frame_then_destroys()
+    public void One_frame_runs_input_start_contacts_update_routines_late_update_render_end_of_frame_then_destroys()
     {
         Runtime.Initialize(new RecordingPlatform());
         Probe.Reset();
@@ -48,8 +48,8 @@ public sealed class FrameOrderTests : RuntimeTest
 
         Runtime.Step(render: true);
         Assert.Equal(
-            ["mover.Enter(wall)", "wall.Enter(mover)",
-             "mover.Start", "mover.co.start", "mover.step.start", "wall.Start", "doomed.Start",
+            ["mover.Start", "mover.co.start", "mover.step.start", "wall.Start", "doomed.Start",
+             "mover.Enter(wall)", "wall.Enter(mover)",
              "mover.Update", "mover.space=False", "wall.Update", "doomed.Update",
              "mover.LateUpdate", "wall.LateUpdate", "doomed.LateUpdate",
              "mover.Render", "wall.Render", "doomed.Render", "platform.Render"],

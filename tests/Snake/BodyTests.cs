@@ -119,7 +119,7 @@ public sealed class BodyTests : RuntimeTest
         Head head = level.head;
         Body first = level.snake.GetBodyWithIndex(0);
         Body second = level.snake.GetBodyWithIndex(1);
-        level.RunUntil(() => head.GetCurrentCell() != null);
+        level.RunUntilOnCellAhead();
         level.Step(key);
         Cell cell = head.GetCellTurn()!;
         Direction before = head.GetDirection();

@@ -185,7 +185,7 @@ public sealed class CornerTests : RuntimeTest
     {
         SnakeLevel level = SnakeLevel.Load(BigQuad());
         Head head = level.head;
-        level.RunUntil(() => head.GetCurrentCell() != null);
+        level.RunUntilOnCellAhead();
         Cell cell = head.GetCurrentCell()!;
         level.Step(Key.Left, Key.Right);
         Assert.Same(cell, head.GetCellTurn());
@@ -199,15 +199,18 @@ public sealed class CornerTests : RuntimeTest
         Assert.Null(head.GetWaitCellTurn());
     }
 
-    [Fact]
-    public void No_turn_is_taken_before_the_head_has_entered_a_cell()
+    [Theory]
+    [InlineData(CellType.QUAD)]
+    [InlineData(CellType.HEX)]
+    public void A_turn_pressed_in_the_first_frame_of_play_is_registered_on_the_start_cell(CellType tiling)
     {
-        SnakeLevel level = SnakeLevel.Load(BigQuad());
+        // The head has started before it hears of the cells it overlaps, so it is on the start cell at once.
+        SnakeLevel level = SnakeLevel.Load(tiling == CellType.QUAD ? BigQuad() : BigHex());
         level.Step(Key.Left);
-        level.Step(Key.Right);
-        Assert.Null(level.head.GetCurrentCell());
-        Assert.Null(level.head.GetCellTurn());
-        Assert.All(level.game.GetCells(), c => Assert.Equal(Direction.NO, c.GetDirection()));
+        Cell start = level.game.GetCellByPosition(Vector3.Zero)!;
+        Assert.Same(start, level.head.GetCurrentCell());
+        Assert.Same(start, level.head.GetCellTurn());
+        Assert.NotEqual(Direction.NO, start.GetDirection());
     }
 
     public static TheoryData<CellType, Direction, Direction, bool> CornerNeighbourCases => new()

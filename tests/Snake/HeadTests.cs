@@ -31,6 +31,22 @@ public sealed class HeadTests : RuntimeTest
     };
 
     [Theory]
+    [InlineData('1', CellSpeedType.FAST)]
+    [InlineData('5', CellSpeedType.SLOW)]
+    public void From_the_first_frame_the_head_is_on_the_start_cell_outlines_it_and_takes_its_speed(char colour, CellSpeedType type)
+    {
+        string text = LevelText.Quad(-2, 20, -1, 1, (x, _) => x <= 2 ? colour : '0',
+            new Dictionary<(int x, int z), char> { [(-2, 1)] = 'a' }, "a: point 0");
+        SnakeLevel level = SnakeLevel.Load(text);
+        level.Step();
+        Cell start = level.CellAt(0f, 0f);
+        Assert.Same(start, level.head.GetCurrentCell());
+        Assert.True(start.IsShowBorder());
+        level.Step();
+        Assert.Equal(type, level.head.GetCellSpeedType());
+    }
+
+    [Theory]
     [MemberData(nameof(SpeedCases))]
     public void A_speed_cell_moves_the_speed_to_its_target_and_normal_cells_bring_it_back(
         char colour, CellSpeedType type, float target, float rate, float rateBack)

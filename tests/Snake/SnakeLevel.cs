@@ -79,6 +79,16 @@ public sealed class SnakeLevel
         return limit;
     }
 
+    /// <summary>
+    /// Runs until the head has entered a cell past the start cell: a cell it approaches from its entry side,
+    /// as every cell of play but the start (and a revive checkpoint's) cell is reached.
+    /// </summary>
+    public void RunUntilOnCellAhead()
+    {
+        Cell start = CellAt(0f, 0f);
+        RunUntil(() => head.GetCurrentCell() is { } c && c != start);
+    }
+
     /// <summary>The cell centred at a world position (x, z on the floor).</summary>
     public Cell CellAt(float x, float z) =>
         game.GetCellByPosition(new Vector3(x, 0f, z)) ?? throw new InvalidOperationException($"No cell at ({x}, {z}).");

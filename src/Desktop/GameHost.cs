@@ -33,6 +33,8 @@ internal static class GameHost
             return LevelChecks.Run(levels, output);
         }
 
+        // One reset before anything is installed: the store, the services and the window come after it.
+        Runtime.Initialize();
         string? dataFolder = DataFolder.Open(options.dataDirectory, errors);
 
         // Without a data folder DataFolder has already said so; events then go nowhere.
@@ -44,7 +46,6 @@ internal static class GameHost
         try
         {
             Application.isEditor = options.dev;
-            Application.ResetQuit();
             using RunScript? script = RunScript.Open(options, errors);
             if (script == null)
             {
@@ -79,7 +80,6 @@ internal static class GameHost
 
     private static int RunHeadless(LaunchOptions options, string levels, RunScript script, AutoplaySession? autoplay)
     {
-        Runtime.Initialize(NullPlatform.instance);
         Screen.Reset(options.width, options.height);
         if (!StartContent(options, levels, autoplay))
         {
@@ -106,7 +106,7 @@ internal static class GameHost
             return EXIT_FAILURE;
         }
 
-        Runtime.Initialize(platform);
+        Runtime.UsePlatform(platform);
         if (!StartContent(options, levels, autoplay))
         {
             return CommandLine.EXIT_USAGE;

@@ -5,14 +5,17 @@ namespace Quorvane.Engine;
 /// <summary>Application services: quitting, the editor flag, the identifier, opening addresses, the frame rate.</summary>
 public static class Application
 {
+    private const string DEFAULT_IDENTIFIER = "com.quorvane.game";
+    private const int DEFAULT_FRAME_RATE = 60;
+
     /// <summary>True only in development runs (<c>--dev</c>): level checks run when a level starts.</summary>
     public static bool isEditor { get; set; }
 
     /// <summary>The package identifier of the installed game.</summary>
-    public static string identifier { get; set; } = "com.quorvane.game";
+    public static string identifier { get; set; } = DEFAULT_IDENTIFIER;
 
     /// <summary>Requested frames per second.</summary>
-    public static int targetFrameRate { get; set; } = 60;
+    public static int targetFrameRate { get; set; } = DEFAULT_FRAME_RATE;
 
     /// <summary>Priority asked for background scene loads; scenes here are built on the main thread, so it is only recorded.</summary>
     public static ThreadPriority backgroundLoadingPriority { get; set; } = ThreadPriority.Normal;
@@ -50,6 +53,19 @@ public static class Application
 
     /// <summary>Clears a quit request (tests, a fresh run).</summary>
     public static void ResetQuit() => isQuitRequested = false;
+
+    /// <summary>Every setting and hook back to a fresh start's (part of the runtime reset).</summary>
+    internal static void Reset()
+    {
+        isEditor = false;
+        identifier = DEFAULT_IDENTIFIER;
+        targetFrameRate = DEFAULT_FRAME_RATE;
+        backgroundLoadingPriority = ThreadPriority.Normal;
+        isQuitRequested = false;
+        urlOpener = null;
+        reviewRequester = null;
+        reviewUnavailableLogged = false;
+    }
 
     /// <summary>Opens an address with the system's handler, passing it as one argument and never through a shell.</summary>
     public static void OpenURL(string url)

@@ -21,6 +21,9 @@ public sealed class Camera : Behaviour
     public Color backgroundColor { get; set; } = new(0.02f, 0.03f, 0.09f, 1f);
 
     /// <inheritdoc/>
+    /// <summary>Drops every registered camera (a runtime reset: the old scene's cameras never get their disable).</summary>
+    internal static void ForgetAll() => cameras.Clear();
+
     protected internal override void OnEnable() => cameras.Add(this);
 
     /// <inheritdoc/>

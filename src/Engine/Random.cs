@@ -5,7 +5,10 @@ public static class Random
 {
     private static uint s0, s1, s2, s3;
 
-    static Random() => InitState(12345);
+    /// <summary>The seed a fresh runtime starts from, so an unseeded run repeats too.</summary>
+    public const int DEFAULT_SEED = 12345;
+
+    static Random() => InitState(DEFAULT_SEED);
 
     /// <summary>Restarts the sequence from <paramref name="seed"/>.</summary>
     public static void InitState(int seed)

@@ -34,7 +34,18 @@ public static class Runtime
     /// <summary>Number of behaviours the runtime knows (for diagnostics and tests).</summary>
     public static int behaviourCount => behaviours.Count;
 
-    /// <summary>Resets every runtime table and installs <paramref name="backend"/>. Call before building scenes.</summary>
+    /// <summary>Size of the screen a fresh runtime reports until the backend tells it the window's (portrait phone shape).</summary>
+    public const int DEFAULT_SCREEN_WIDTH = 540;
+
+    /// <inheritdoc cref="DEFAULT_SCREEN_WIDTH"/>
+    public const int DEFAULT_SCREEN_HEIGHT = 960;
+
+    /// <summary>
+    /// The one reset point: every runtime table, time, input, scenes, UI, the random source (back to its
+    /// default seed), the shared store (flushed, then a fresh one in memory), the screen, the application
+    /// settings and the service hooks, then installs <paramref name="backend"/>. A run after it repeats exactly
+    /// whatever ran before; hosts install their store and services after it. Call before building scenes.
+    /// </summary>
     public static void Initialize(IPlatform? backend = null)
     {
         platform = backend ?? NullPlatform.instance;
@@ -53,7 +64,19 @@ public static class Runtime
         GL.Clear();
         SceneManager.Reset();
         UISystem.Reset();
+        Camera.ForgetAll();
+        Random.InitState(Random.DEFAULT_SEED);
+        KeyValueStore.shared.Flush();
+        KeyValueStore.shared = new KeyValueStore();
+        Screen.Reset(DEFAULT_SCREEN_WIDTH, DEFAULT_SCREEN_HEIGHT);
+        Application.Reset();
+        QualitySettings.vSyncCount = 0;
+        Advertising.service = null;
+        Analytics.service = null;
     }
+
+    /// <summary>Installs the backend that draws and plays, keeping everything else (a host that opens its window after the reset).</summary>
+    public static void UsePlatform(IPlatform backend) => platform = backend;
 
     /// <summary>Runs one frame. <paramref name="render"/> asks the backend to draw this frame (the last of a catch-up run).</summary>
     public static void Step(InputFrame? input = null, bool render = false)

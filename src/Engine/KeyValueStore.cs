@@ -1,6 +1,5 @@
 using System.Diagnostics;
-using System.Text.Json;
-using System.Text.Json.Nodes;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Quorvane.Engine;
 
@@ -17,8 +16,7 @@ public sealed class KeyValueStore
     /// <summary>Shortest time between two writes, so a dragged slider does not write every frame.</summary>
     public static readonly TimeSpan WRITE_INTERVAL = TimeSpan.FromMilliseconds(250);
 
-    private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
     private readonly string? path;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private TimeSpan lastWrite = TimeSpan.MinValue;
@@ -50,18 +48,17 @@ public sealed class KeyValueStore
     }
 
     /// <summary>The string under <paramref name="key"/>, or <paramref name="defaultValue"/>.</summary>
-    public string GetString(string key, string defaultValue = "") => strings.TryGetValue(key, out string? v) ? v : defaultValue;
+    public string GetString(string key, string defaultValue = "") => values.TryGetValue(key, out StoredValue v) && v.text is { } text ? text : defaultValue;
 
     /// <summary>Stores a string.</summary>
     public void SetString(string key, string value)
     {
-        floats.Remove(key);
-        strings[key] = value;
+        values[key] = StoredValue.Text(value);
         dirty = true;
     }
 
     /// <summary>The float under <paramref name="key"/>, or <paramref name="defaultValue"/>.</summary>
-    public float GetFloat(string key, float defaultValue = 0f) => floats.TryGetValue(key, out float v) ? v : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f) => values.TryGetValue(key, out StoredValue v) && !v.isText ? v.number : defaultValue;
 
     /// <summary>Stores a float; NaN and infinities are refused, since the file could not hold them.</summary>
     public void SetFloat(string key, float value)
@@ -71,18 +68,17 @@ public sealed class KeyValueStore
             throw new ArgumentOutOfRangeException(nameof(value), value, $"'{key}' must be a finite number.");
         }
 
-        strings.Remove(key);
-        floats[key] = value;
+        values[key] = StoredValue.Number(value);
         dirty = true;
     }
 
     /// <summary>True when a value of either kind is stored under <paramref name="key"/>.</summary>
-    public bool HasKey(string key) => strings.ContainsKey(key) || floats.ContainsKey(key);
+    public bool HasKey(string key) => values.ContainsKey(key);
 
     /// <summary>Removes the value under <paramref name="key"/>.</summary>
     public void DeleteKey(string key)
     {
-        if (strings.Remove(key) | floats.Remove(key))
+        if (values.Remove(key))
         {
             dirty = true;
         }
@@ -91,8 +87,7 @@ public sealed class KeyValueStore
     /// <summary>Removes every key.</summary>
     public void DeleteAll()
     {
-        strings.Clear();
-        floats.Clear();
+        values.Clear();
         dirty = true;
     }
 
@@ -144,14 +139,14 @@ public sealed class KeyValueStore
         string folder = Path.GetDirectoryName(path)!;
         Directory.CreateDirectory(folder);
         string temp = path + ".tmp";
-        byte[] bytes = Serialize();
+        byte[] bytes = StoreFile.Serialize(values);
         using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             fs.Write(bytes);
             fs.Flush(flushToDisk: true);
         }
 
-        if (File.Exists(path!) && TryRead(path!, out _))
+        if (File.Exists(path!) && TryRead(path!, out _, out _))
         {
             File.Copy(path!, path + ".bak", overwrite: true);
         }
@@ -159,32 +154,14 @@ public sealed class KeyValueStore
         File.Move(temp, path!, overwrite: true);
     }
 
-    private byte[] Serialize()
-    {
-        var s = new JsonObject();
-        foreach ((string k, string v) in strings.OrderBy(p => p.Key, StringComparer.Ordinal))
-        {
-            s[k] = v;
-        }
-
-        var f = new JsonObject();
-        foreach ((string k, float v) in floats.OrderBy(p => p.Key, StringComparer.Ordinal))
-        {
-            f[k] = v;
-        }
-
-        var root = new JsonObject { ["strings"] = s, ["floats"] = f };
-        return JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true });
-    }
-
     private void LoadWithRecovery()
     {
         string file = path!;
         if (!File.Exists(file))
         {
-            if (File.Exists(file + ".bak") && TryRead(file + ".bak", out Snapshot? fromBackup))
+            if (File.Exists(file + ".bak") && TryRead(file + ".bak", out StoreFile.Content? fromBackup, out _))
             {
-                Apply(fromBackup!);
+                Apply(fromBackup);
                 Debug.LogWarning($"{file} was missing; settings restored from {file}.bak.");
                 dirty = true;
             }
@@ -192,9 +169,9 @@ public sealed class KeyValueStore
             return;
         }
 
-        if (TryRead(file, out Snapshot? snapshot))
+        if (TryRead(file, out StoreFile.Content? content, out string? problem))
         {
-            Apply(snapshot!);
+            Apply(content);
             return;
         }
 
@@ -216,98 +193,49 @@ public sealed class KeyValueStore
             Debug.LogWarning($"{file} could not be moved aside: {e.Message}");
         }
 
-        if (File.Exists(file + ".bak") && TryRead(file + ".bak", out Snapshot? backup))
+        if (File.Exists(file + ".bak") && TryRead(file + ".bak", out StoreFile.Content? backup, out _))
         {
-            Apply(backup!);
-            Debug.LogWarning($"{file} was unreadable and was kept as {aside}; settings restored from {file}.bak.");
+            Apply(backup);
+            Debug.LogWarning($"{file} was unreadable ({problem}) and was kept as {aside}; settings restored from {file}.bak.");
         }
         else
         {
-            Debug.LogWarning($"{file} was unreadable and was kept as {aside}; starting from default settings.");
+            Debug.LogWarning($"{file} was unreadable ({problem}) and was kept as {aside}; starting from default settings.");
         }
 
         dirty = true;
     }
 
-    private void Apply(Snapshot snapshot)
+    private void Apply(StoreFile.Content content)
     {
-        foreach ((string k, string v) in snapshot.strings)
+        foreach ((string k, StoredValue v) in content.values)
         {
-            strings[k] = v;
-        }
-
-        foreach ((string k, float v) in snapshot.floats)
-        {
-            floats[k] = v;
+            values[k] = v;
         }
     }
 
-    private static bool TryRead(string file, out Snapshot? snapshot)
+    private static bool TryRead(string file, [NotNullWhen(true)] out StoreFile.Content? content, out string? problem)
     {
-        snapshot = null;
+        content = null;
+        byte[] bytes;
         try
         {
-            // A byte order mark (some editors add one) is not damage.
-            ReadOnlySpan<byte> bytes = File.ReadAllBytes(file);
-            if (bytes.StartsWith("\uFEFF"u8))
-            {
-                bytes = bytes[3..];
-            }
-
-            JsonNode? root = JsonNode.Parse(bytes);
-            if (root is not JsonObject obj)
-            {
-                return false;
-            }
-
-            var result = new Snapshot();
-            if (obj["strings"] is JsonObject s)
-            {
-                foreach ((string k, JsonNode? v) in s)
-                {
-                    if (v is not JsonValue value || !value.TryGetValue(out string? text))
-                    {
-                        return false;
-                    }
-
-                    result.strings[k] = text;
-                }
-            }
-            else if (obj["strings"] != null)
-            {
-                return false;
-            }
-
-            if (obj["floats"] is JsonObject f)
-            {
-                foreach ((string k, JsonNode? v) in f)
-                {
-                    if (v is not JsonValue value || !value.TryGetValue(out double number))
-                    {
-                        return false;
-                    }
-
-                    result.floats[k] = (float)number;
-                }
-            }
-            else if (obj["floats"] != null)
-            {
-                return false;
-            }
-
-            snapshot = result;
-            return true;
+            bytes = File.ReadAllBytes(file);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return false;
+        }
+
+        StoreFile.Content read = StoreFile.Parse(bytes);
+        problem = read.problem;
+        if (problem != null)
         {
             return false;
         }
-    }
 
-    private sealed class Snapshot
-    {
-        public Dictionary<string, string> strings { get; } = [];
-
-        public Dictionary<string, float> floats { get; } = [];
+        content = read;
+        return true;
     }
 }

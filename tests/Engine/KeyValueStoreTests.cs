@@ -111,6 +111,12 @@ public sealed class KeyValueStoreTests : RuntimeTest
         "{\"floats\": {\"a\": \"x\"}}",
         "{\"strings\": [\"a\"]}",
         "\0\0\0\0",
+        "{\"strings\": {\"level_classic2\": \"3\", \"level_classic2\": \"1\"}}",
+        "{\"floats\": {\"music_value\": 0.4, \"music_value\": 1}}",
+        "{\"strings\": {\"a\": \"1\"}, \"strings\": {\"b\": \"2\"}}",
+        "{\"floats\": {}, \"floats\": {}}",
+        "{\"strings\": {\"a\": \"1\"}, \"floats\": {\"a\": 1}}",
+        "{\"strings\": {\"a\": \"\\uD800\"}}",
     };
 
     [Theory]
@@ -130,6 +136,38 @@ public sealed class KeyValueStoreTests : RuntimeTest
         store.Flush();
         Assert.Equal("fresh", KeyValueStore.Open(file).GetString("a"));
         Assert.Equal(content, File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void No_damage_to_a_good_file_makes_opening_throw()
+    {
+        // Every cut and a few byte swaps at every position of a real file: each either loads or is set aside.
+        byte[] good = Encoding.UTF8.GetBytes("{\"strings\": {\"level_classic1\": \"3\", \"tutorial1\": \"True\"}, \"floats\": {\"music_value\": 0.4}}");
+        var damaged = new List<byte[]>();
+        for (int i = 0; i < good.Length; i++)
+        {
+            damaged.Add(good[..i]);
+            foreach (byte b in "\"{}[],:\\0e\xff"u8.ToArray())
+            {
+                byte[] copy = [.. good];
+                copy[i] = b;
+                damaged.Add(copy);
+            }
+        }
+
+        foreach (byte[] bytes in damaged)
+        {
+            foreach (string f in Directory.GetFiles(folder))
+            {
+                File.Delete(f);
+            }
+
+            File.WriteAllBytes(file, bytes);
+            KeyValueStore store = KeyValueStore.Open(file);
+            store.SetString("a", "1");
+            store.Flush();
+            Assert.Equal("1", KeyValueStore.Open(file).GetString("a"));
+        }
     }
 
     [Fact]

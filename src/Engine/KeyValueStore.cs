@@ -17,6 +17,7 @@ public sealed class KeyValueStore
     public static readonly TimeSpan WRITE_INTERVAL = TimeSpan.FromMilliseconds(250);
 
     private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
+    private readonly HashSet<string> refusedKeys = new(StringComparer.Ordinal);
     private readonly string? path;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private TimeSpan lastWrite = TimeSpan.MinValue;
@@ -60,12 +61,20 @@ public sealed class KeyValueStore
     /// <summary>The float under <paramref name="key"/>, or <paramref name="defaultValue"/>.</summary>
     public float GetFloat(string key, float defaultValue = 0f) => values.TryGetValue(key, out StoredValue v) && !v.isText ? v.number : defaultValue;
 
-    /// <summary>Stores a float; NaN and infinities are refused, since the file could not hold them.</summary>
+    /// <summary>
+    /// Stores a float. NaN and infinities are refused with a warning (once per key) and the old value stays: the
+    /// file could not hold them, and a refusal must not cost the player a later write.
+    /// </summary>
     public void SetFloat(string key, float value)
     {
         if (!float.IsFinite(value))
         {
-            throw new ArgumentOutOfRangeException(nameof(value), value, $"'{key}' must be a finite number.");
+            if (refusedKeys.Add(key))
+            {
+                Debug.LogWarning($"'{key}' cannot be set to {value}: only finite numbers are stored. It keeps {(HasKey(key) ? values[key].ToString() : "no value")}.");
+            }
+
+            return;
         }
 
         values[key] = StoredValue.Number(value);
@@ -161,7 +170,7 @@ public sealed class KeyValueStore
         {
             if (File.Exists(file + ".bak") && TryRead(file + ".bak", out StoreFile.Content? fromBackup, out _))
             {
-                Apply(fromBackup);
+                Apply(fromBackup, file + ".bak");
                 Debug.LogWarning($"{file} was missing; settings restored from {file}.bak.");
                 dirty = true;
             }
@@ -171,7 +180,7 @@ public sealed class KeyValueStore
 
         if (TryRead(file, out StoreFile.Content? content, out string? problem))
         {
-            Apply(content);
+            Apply(content, file);
             return;
         }
 
@@ -195,7 +204,7 @@ public sealed class KeyValueStore
 
         if (File.Exists(file + ".bak") && TryRead(file + ".bak", out StoreFile.Content? backup, out _))
         {
-            Apply(backup);
+            Apply(backup, file + ".bak");
             Debug.LogWarning($"{file} was unreadable ({problem}) and was kept as {aside}; settings restored from {file}.bak.");
         }
         else
@@ -206,11 +215,16 @@ public sealed class KeyValueStore
         dirty = true;
     }
 
-    private void Apply(StoreFile.Content content)
+    private void Apply(StoreFile.Content content, string source)
     {
         foreach ((string k, StoredValue v) in content.values)
         {
             values[k] = v;
+        }
+
+        if (content.dropped.Count > 0)
+        {
+            Debug.LogWarning($"{source}: {string.Join(", ", content.dropped)} cannot be held as a float; the default is used instead and the rest of the file is kept.");
         }
     }
 

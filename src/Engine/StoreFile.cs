@@ -19,6 +19,9 @@ internal static class StoreFile
     {
         public Dictionary<string, StoredValue> values { get; } = new(StringComparer.Ordinal);
 
+        /// <summary>Keys left out because their number does not fit a float, each with the number as written.</summary>
+        public List<string> dropped { get; } = [];
+
         /// <summary>Null when the file is good.</summary>
         public string? problem { get; set; }
     }
@@ -28,7 +31,7 @@ internal static class StoreFile
         var content = new Content();
         try
         {
-            content.problem = Fill(bytes, content.values);
+            content.problem = Fill(bytes, content);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -39,6 +42,7 @@ internal static class StoreFile
         if (content.problem != null)
         {
             content.values.Clear();
+            content.dropped.Clear();
         }
 
         return content;
@@ -64,9 +68,10 @@ internal static class StoreFile
         return JsonSerializer.SerializeToUtf8Bytes(root, WRITE_OPTIONS);
     }
 
-    private static string? Fill(byte[] bytes, Dictionary<string, StoredValue> values)
+    private static string? Fill(byte[] bytes, Content content)
     {
         // A byte order mark (some editors add one) is not damage.
+        Dictionary<string, StoredValue> values = content.values;
         ReadOnlyMemory<byte> json = bytes;
         if (json.Span.StartsWith("\uFEFF"u8))
         {
@@ -81,6 +86,7 @@ internal static class StoreFile
         }
 
         var sections = new HashSet<string>(StringComparer.Ordinal);
+        var keys = new HashSet<string>(StringComparer.Ordinal);
         foreach (JsonProperty section in root.EnumerateObject())
         {
             bool isStrings = section.NameEquals(STRINGS);
@@ -101,6 +107,12 @@ internal static class StoreFile
 
             foreach (JsonProperty entry in section.Value.EnumerateObject())
             {
+                // One key holds one value of one kind; a second one would silently hide the first.
+                if (!keys.Add(entry.Name))
+                {
+                    return $"the key \"{entry.Name}\" appears twice";
+                }
+
                 StoredValue value;
                 if (isStrings)
                 {
@@ -118,14 +130,19 @@ internal static class StoreFile
                         return $"\"{entry.Name}\" in \"floats\" is not a number";
                     }
 
-                    value = StoredValue.Number((float)entry.Value.GetDouble());
+                    // Beyond float range the number would turn into an infinity that no write can store; only
+                    // this key is lost, and the game's default stands in for it.
+                    float number = (float)entry.Value.GetDouble();
+                    if (!float.IsFinite(number))
+                    {
+                        content.dropped.Add($"{entry.Name} ({entry.Value.GetRawText()})");
+                        continue;
+                    }
+
+                    value = StoredValue.Number(number);
                 }
 
-                // One key holds one value of one kind; a second one would silently hide the first.
-                if (!values.TryAdd(entry.Name, value))
-                {
-                    return $"the key \"{entry.Name}\" appears twice";
-                }
+                values.Add(entry.Name, value);
             }
         }
 

@@ -253,15 +253,60 @@ public sealed class KeyValueStoreTests : RuntimeTest
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]
     [InlineData(float.NegativeInfinity)]
-    public void A_float_that_json_cannot_hold_is_refused_and_the_store_stays_writable(float value)
+    public void A_float_that_json_cannot_hold_is_refused_with_one_warning_and_the_store_stays_writable(float value)
     {
         KeyValueStore store = KeyValueStore.Open(file);
         store.SetFloat("music_value", 0.4f);
 
-        Assert.Throws<ArgumentOutOfRangeException>(() => store.SetFloat("music_value", value));
+        store.SetFloat("music_value", value);
+        store.SetFloat("music_value", value);
         store.Flush();
 
+        Assert.Equal(0.4f, store.GetFloat("music_value"));
         Assert.Equal(0.4f, KeyValueStore.Open(file).GetFloat("music_value"));
+        Assert.Contains("music_value", Assert.Single(warnings), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("1e39")]
+    [InlineData("-1e39")]
+    [InlineData("1e400")]
+    [InlineData("3.5e38")]
+    public void A_number_beyond_float_range_drops_only_its_key_with_one_warning(string number)
+    {
+        File.WriteAllText(file, $$$"""{"strings": {"level_classic1": "3"}, "floats": {"music_value": {{{number}}}, "sound_value": {{{number}}}, "resolution": 0.5}}""");
+
+        KeyValueStore store = KeyValueStore.Open(file);
+        store.SetString("level_classic2", "2");
+        store.Flush();
+
+        Assert.False(store.HasKey("music_value"));
+        Assert.False(store.HasKey("sound_value"));
+        Assert.Equal(0.5f, store.GetFloat("resolution"));
+        Assert.Equal("3", store.GetString("level_classic1"));
+        string warning = Assert.Single(warnings);
+        Assert.Contains("music_value", warning, StringComparison.Ordinal);
+        Assert.Contains("sound_value", warning, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(folder, "prefs.json.corrupt*"));
+
+        warnings.Clear();
+        KeyValueStore again = KeyValueStore.Open(file);
+        Assert.Equal("2", again.GetString("level_classic2"));
+        Assert.False(again.HasKey("music_value"));
+        Assert.Empty(warnings);
+    }
+
+    [Fact]
+    public void The_largest_float_is_kept()
+    {
+        File.WriteAllText(file, """{"floats": {"a": 3.4028235e38, "b": -3.4028235e38, "c": 1e-50}}""");
+
+        KeyValueStore store = KeyValueStore.Open(file);
+
+        Assert.Equal(float.MaxValue, store.GetFloat("a"));
+        Assert.Equal(float.MinValue, store.GetFloat("b"));
+        Assert.Equal(0f, store.GetFloat("c"));
+        Assert.Empty(warnings);
     }
 
     [Fact]

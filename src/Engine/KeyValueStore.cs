@@ -8,8 +8,9 @@ namespace Quorvane.Engine;
 /// (<c>{"strings": {…}, "floats": {…}}</c>). Changes are written atomically (temporary file in the same
 /// folder, flushed to disk, renamed over the target; the previous good file kept as <c>.bak</c>) at most a
 /// few times per second and at <see cref="Flush"/>. A corrupt file is renamed aside, never deleted; the store
-/// then starts from the backup when that one is good, else empty. A folder that cannot be written leaves the
-/// store working in memory, with one warning.
+/// then starts from the backup when that one is good, else empty. A number beyond float range loses only its key.
+/// A folder that cannot be written leaves the store working in memory, with one warning; a failed write leaves no
+/// temporary file behind.
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -23,13 +24,18 @@ public sealed class KeyValueStore
     private TimeSpan lastWrite = TimeSpan.MinValue;
     private bool dirty;
     private bool writeFailed;
+    private readonly bool readOnly;
 
     /// <summary>A store that lives in memory only.</summary>
     public KeyValueStore()
     {
     }
 
-    private KeyValueStore(string path) => this.path = path;
+    private KeyValueStore(string path, bool readOnly)
+    {
+        this.path = path;
+        this.readOnly = readOnly;
+    }
 
     /// <summary>The store the game reads and writes; in memory until the host opens a file.</summary>
     public static KeyValueStore shared { get; set; } = new();
@@ -43,8 +49,20 @@ public sealed class KeyValueStore
     /// <summary>Opens (or starts) the store kept in <paramref name="file"/>, recovering from a damaged file.</summary>
     public static KeyValueStore Open(string file)
     {
-        var store = new KeyValueStore(Path.GetFullPath(file));
+        var store = new KeyValueStore(Path.GetFullPath(file), readOnly: false);
         store.LoadWithRecovery();
+        return store;
+    }
+
+    /// <summary>
+    /// Reads the store kept in <paramref name="file"/> but never writes it (nor sets a damaged file aside), for a
+    /// folder that cannot be written: the player keeps their progress, and changes last for the session.
+    /// </summary>
+    public static KeyValueStore OpenReadOnly(string file)
+    {
+        var store = new KeyValueStore(Path.GetFullPath(file), readOnly: true);
+        store.LoadWithRecovery();
+        store.dirty = false;
         return store;
     }
 
@@ -120,7 +138,7 @@ public sealed class KeyValueStore
 
         dirty = false;
         lastWrite = clock.Elapsed;
-        if (path == null)
+        if (path == null || readOnly)
         {
             return;
         }
@@ -149,18 +167,44 @@ public sealed class KeyValueStore
         Directory.CreateDirectory(folder);
         string temp = path + ".tmp";
         byte[] bytes = StoreFile.Serialize(values);
-        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None);
+        bool moved = false;
+        try
         {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
-        }
+            using (fs)
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
 
-        if (File.Exists(path!) && TryRead(path!, out _, out _))
+            if (File.Exists(path!) && TryRead(path!, out _, out _))
+            {
+                File.Copy(path!, path + ".bak", overwrite: true);
+            }
+
+            File.Move(temp, path!, overwrite: true);
+            moved = true;
+        }
+        finally
         {
-            File.Copy(path!, path + ".bak", overwrite: true);
+            // A write cut short (a full disk) must not leave a partial file behind; ours only, once we made it.
+            if (!moved)
+            {
+                TryDelete(temp);
+            }
         }
+    }
 
-        File.Move(temp, path!, overwrite: true);
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"{file} could not be removed: {e.Message}");
+        }
     }
 
     private void LoadWithRecovery()
@@ -184,6 +228,23 @@ public sealed class KeyValueStore
             return;
         }
 
+        string kept = readOnly ? "was left where it is" : $"was kept as {SetAside(file)}";
+        if (File.Exists(file + ".bak") && TryRead(file + ".bak", out StoreFile.Content? backup, out _))
+        {
+            Apply(backup, file + ".bak");
+            Debug.LogWarning($"{file} was unreadable ({problem}) and {kept}; settings restored from {file}.bak.");
+        }
+        else
+        {
+            Debug.LogWarning($"{file} was unreadable ({problem}) and {kept}; starting from default settings.");
+        }
+
+        dirty = true;
+    }
+
+    /// <summary>Renames a damaged file aside (never deletes it); the name it now has, or its own when it cannot move.</summary>
+    private static string SetAside(string file)
+    {
         string aside = $"{file}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
 
         // A second damaged file within the same second must not be left in place to be written over.
@@ -202,17 +263,7 @@ public sealed class KeyValueStore
             Debug.LogWarning($"{file} could not be moved aside: {e.Message}");
         }
 
-        if (File.Exists(file + ".bak") && TryRead(file + ".bak", out StoreFile.Content? backup, out _))
-        {
-            Apply(backup, file + ".bak");
-            Debug.LogWarning($"{file} was unreadable ({problem}) and was kept as {aside}; settings restored from {file}.bak.");
-        }
-        else
-        {
-            Debug.LogWarning($"{file} was unreadable ({problem}) and was kept as {aside}; starting from default settings.");
-        }
-
-        dirty = true;
+        return aside;
     }
 
     private void Apply(StoreFile.Content content, string source)

@@ -249,6 +249,72 @@ public sealed class KeyValueStoreTests : RuntimeTest
         Assert.Equal(2f, store.GetFloat("b"));
     }
 
+    [Fact]
+    public void A_write_that_runs_out_of_space_leaves_no_temporary_file_and_the_last_good_file_intact()
+    {
+        // The temporary file is a link to a device that is always full: the write fails as on a full disk.
+        if (!File.Exists("/dev/full"))
+        {
+            return;
+        }
+
+        KeyValueStore store = KeyValueStore.Open(file);
+        store.SetString("level_classic1", "3");
+        store.Flush();
+        string good = File.ReadAllText(file);
+        File.CreateSymbolicLink(file + ".tmp", "/dev/full");
+
+        store.SetString("level_classic2", "1");
+        store.Flush();
+
+        Assert.Contains("cannot be saved", Assert.Single(warnings), StringComparison.Ordinal);
+        Assert.False(Path.Exists(file + ".tmp"));
+        Assert.Equal(good, File.ReadAllText(file));
+        Assert.True(store.hasPendingWrite);
+
+        // Space is back: the change still pending is written.
+        store.Flush();
+        Assert.Equal("1", KeyValueStore.Open(file).GetString("level_classic2"));
+    }
+
+    [Fact]
+    public void A_read_only_store_reads_the_file_and_never_writes_it()
+    {
+        KeyValueStore writer = KeyValueStore.Open(file);
+        writer.SetString("level_classic1", "3");
+        writer.Flush();
+        byte[] before = File.ReadAllBytes(file);
+
+        KeyValueStore store = KeyValueStore.OpenReadOnly(file);
+        store.SetString("level_classic2", "2");
+        store.Flush();
+        store.Tick();
+
+        Assert.Equal("3", store.GetString("level_classic1"));
+        Assert.Equal("2", store.GetString("level_classic2"));
+        Assert.Equal(before, File.ReadAllBytes(file));
+        Assert.Equal(["prefs.json"], Directory.GetFiles(folder).Select(Path.GetFileName));
+        Assert.Empty(warnings);
+    }
+
+    [Fact]
+    public void A_read_only_store_leaves_a_damaged_file_where_it_is_and_reads_the_backup()
+    {
+        KeyValueStore writer = KeyValueStore.Open(file);
+        writer.SetString("level_classic1", "3");
+        writer.Flush();
+        writer.SetString("level_classic1", "3");
+        writer.Flush();
+        File.WriteAllText(file, "{\"strings\": ");
+
+        KeyValueStore store = KeyValueStore.OpenReadOnly(file);
+
+        Assert.Equal("3", store.GetString("level_classic1"));
+        Assert.Single(warnings);
+        Assert.Equal("{\"strings\": ", File.ReadAllText(file));
+        Assert.Empty(Directory.GetFiles(folder, "prefs.json.corrupt*"));
+    }
+
     [Theory]
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]

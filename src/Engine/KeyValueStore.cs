@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Diagnostics.CodeAnalysis;
 
 namespace Quorvane.Engine;
 
@@ -10,12 +9,18 @@ namespace Quorvane.Engine;
 /// few times per second and at <see cref="Flush"/>. A corrupt file is renamed aside, never deleted; the store
 /// then starts from the backup when that one is good, else empty. A number beyond float range loses only its key.
 /// A folder that cannot be written leaves the store working in memory, with one warning; a failed write leaves no
-/// temporary file behind.
+/// temporary file behind. A write never simply replaces a file another writer (another copy of the game) saved
+/// meanwhile: each key they changed to something this store does not hold is settled by the
+/// <see cref="mergeRule"/>, and the outcome is both written and kept in memory.
 /// </summary>
 public sealed class KeyValueStore
 {
     /// <summary>Shortest time between two writes, so a dragged slider does not write every frame.</summary>
     public static readonly TimeSpan WRITE_INTERVAL = TimeSpan.FromMilliseconds(250);
+
+    // How long a flush waits for another copy of the game that is writing the same file: well beyond one write.
+    private const int BUSY_TRIES = 50;
+    private static readonly TimeSpan BUSY_WAIT = TimeSpan.FromMilliseconds(10);
 
     private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
     private readonly HashSet<string> refusedKeys = new(StringComparer.Ordinal);
@@ -25,6 +30,12 @@ public sealed class KeyValueStore
     private bool dirty;
     private bool writeFailed;
     private readonly bool readOnly;
+
+    // The file as this store last read or wrote it, and the values it held: what changed on disk since then was
+    // saved by someone else. Null bytes: there was no file (or none that could be read).
+    private byte[]? diskBytes;
+    private bool diskGood;
+    private Dictionary<string, StoredValue> common = new(StringComparer.Ordinal);
 
     /// <summary>A store that lives in memory only.</summary>
     public KeyValueStore()
@@ -46,10 +57,26 @@ public sealed class KeyValueStore
     /// <summary>True when changes are waiting to be written.</summary>
     public bool hasPendingWrite => dirty;
 
-    /// <summary>Opens (or starts) the store kept in <paramref name="file"/>, recovering from a damaged file.</summary>
-    public static KeyValueStore Open(string file)
+    /// <summary>
+    /// The default merge: for each key, this store's value when it changed the key, else the other writer's.
+    /// </summary>
+    public static readonly IStoreMergeRule OURS_WINS = new OursWins();
+
+    /// <summary>Settles the keys that this store and another writer of the same file both changed.</summary>
+    public IStoreMergeRule mergeRule { get; set; } = OURS_WINS;
+
+    /// <summary>
+    /// Opens (or starts) the store kept in <paramref name="file"/>, recovering from a damaged file;
+    /// <paramref name="mergeRule"/> (default <see cref="OURS_WINS"/>) settles what another writer saved meanwhile.
+    /// </summary>
+    public static KeyValueStore Open(string file, IStoreMergeRule? mergeRule = null)
     {
         var store = new KeyValueStore(Path.GetFullPath(file), readOnly: false);
+        if (mergeRule != null)
+        {
+            store.mergeRule = mergeRule;
+        }
+
         store.LoadWithRecovery();
         return store;
     }
@@ -124,12 +151,17 @@ public sealed class KeyValueStore
         // Added rather than subtracted: the elapsed time minus "never" would overflow.
         if (dirty && path != null && clock.Elapsed >= lastWrite + WRITE_INTERVAL)
         {
-            Flush();
+            Write(waitForOtherWriter: false);
         }
     }
 
-    /// <summary>Writes pending changes now (also at exit).</summary>
-    public void Flush()
+    /// <summary>
+    /// Writes pending changes now (also at exit), waiting a moment if another copy of the game is writing the same
+    /// file at this instant.
+    /// </summary>
+    public void Flush() => Write(waitForOtherWriter: true);
+
+    private void Write(bool waitForOtherWriter)
     {
         if (!dirty)
         {
@@ -145,7 +177,30 @@ public sealed class KeyValueStore
 
         try
         {
-            WriteAtomically();
+            // Another writer holds the file for one write, milliseconds; a frame's tick just tries again later.
+            bool written = WriteAtomically();
+            for (int i = 0; !written && waitForOtherWriter && i < BUSY_TRIES; i++)
+            {
+                Thread.Sleep(BUSY_WAIT);
+                written = WriteAtomically();
+            }
+
+            if (!written)
+            {
+                if (waitForOtherWriter)
+                {
+                    throw new IOException($"{path}.tmp stays locked by another program");
+                }
+
+                dirty = true;
+                return;
+            }
+
+            if (writeFailed)
+            {
+                Debug.Log($"Settings and progress are saved to {path} again.");
+            }
+
             writeFailed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -161,38 +216,133 @@ public sealed class KeyValueStore
         }
     }
 
-    private void WriteAtomically()
+    /// <summary>One write; false when another writer holds the temporary file right now.</summary>
+    private bool WriteAtomically()
     {
-        string folder = Path.GetDirectoryName(path)!;
-        Directory.CreateDirectory(folder);
-        string temp = path + ".tmp";
-        byte[] bytes = StoreFile.Serialize(values);
-        var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None);
-        bool moved = false;
+        string file = path!;
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        string temp = file + ".tmp";
+
+        // The temporary file is the lock between copies of the game: made first, shared with no one, and renamed
+        // into place before it is closed, so another copy reads the file only before or after a whole write,
+        // never merges against one about to be replaced. (Windows renames an open file only if it shares Delete.)
+        FileStream fs;
         try
         {
-            using (fs)
+            fs = new FileStream(temp, FileMode.Create, FileAccess.Write, OperatingSystem.IsWindows() ? FileShare.Delete : FileShare.None, bufferSize: 0);
+        }
+        catch (IOException) when (File.Exists(temp))
+        {
+            return false;
+        }
+
+        using (fs)
+        {
+            bool moved = false;
+            try
             {
+                byte[]? onDisk = File.Exists(file) ? File.ReadAllBytes(file) : null;
+                bool onDiskGood = diskGood;
+                string? damaged = null;
+                if (onDisk == null)
+                {
+                    // Gone (deleted by hand, or set aside by another copy): nothing to merge, and no backup to take.
+                    onDiskGood = false;
+                }
+                else if (!SameBytes(onDisk, diskBytes))
+                {
+                    StoreFile.Content theirs = StoreFile.Parse(onDisk);
+                    damaged = theirs.problem;
+                    onDiskGood = damaged == null;
+                    if (damaged == null)
+                    {
+                        MergeFrom(theirs.values);
+                    }
+                }
+
+                byte[] bytes = StoreFile.Serialize(values);
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
-            }
+                if (onDiskGood)
+                {
+                    File.Copy(file, file + ".bak", overwrite: true);
+                }
+                else if (damaged != null)
+                {
+                    Debug.LogWarning($"{file} was damaged since it was read ({damaged}) and was kept as {SetAside(file)}.");
+                }
 
-            if (File.Exists(path!) && TryRead(path!, out _, out _))
+                File.Move(temp, file, overwrite: true);
+                moved = true;
+                Remember(bytes, good: true, values);
+            }
+            finally
             {
-                File.Copy(path!, path + ".bak", overwrite: true);
+                // A write cut short (a full disk) must not leave a partial file behind. Removed while still held,
+                // so it is surely ours.
+                if (!moved)
+                {
+                    TryDelete(temp);
+                }
             }
-
-            File.Move(temp, path!, overwrite: true);
-            moved = true;
         }
-        finally
+
+        return true;
+    }
+
+    /// <summary>
+    /// Takes in what another writer saved since this store last read or wrote the file. Only keys they changed
+    /// are looked at; where this store holds something else, the merge rule decides.
+    /// </summary>
+    private void MergeFrom(Dictionary<string, StoredValue> theirs)
+    {
+        var taken = new List<string>();
+        var keptOurs = new List<string>();
+        foreach (string key in theirs.Keys.Union(common.Keys).Order(StringComparer.Ordinal).ToList())
         {
-            // A write cut short (a full disk) must not leave a partial file behind; ours only, once we made it.
-            if (!moved)
+            StoredValue? t = Find(theirs, key);
+            StoredValue? before = Find(common, key);
+            StoredValue? ours = Find(values, key);
+            if (t == before || t == ours)
             {
-                TryDelete(temp);
+                continue;
+            }
+
+            StoredValue? chosen = mergeRule.Merge(key, ours, t, before);
+            if (chosen == ours)
+            {
+                keptOurs.Add(key);
+                continue;
+            }
+
+            taken.Add(key);
+            if (chosen is { } value)
+            {
+                values[key] = value;
+            }
+            else
+            {
+                values.Remove(key);
             }
         }
+
+        if (taken.Count + keptOurs.Count > 0)
+        {
+            Debug.Log($"{path} had been saved by another copy since it was last read; merged: {Describe(taken)} taken from it, {Describe(keptOurs)} kept from this one.");
+        }
+    }
+
+    private static string Describe(List<string> keys) => keys.Count == 0 ? "nothing" : string.Join(", ", keys);
+
+    private static StoredValue? Find(Dictionary<string, StoredValue> values, string key) => values.TryGetValue(key, out StoredValue v) ? v : null;
+
+    private static bool SameBytes(byte[]? a, byte[]? b) => a == null || b == null ? a == b : a.AsSpan().SequenceEqual(b);
+
+    private void Remember(byte[]? bytes, bool good, Dictionary<string, StoredValue> content)
+    {
+        diskBytes = bytes;
+        diskGood = good;
+        common = new Dictionary<string, StoredValue>(content, StringComparer.Ordinal);
     }
 
     private static void TryDelete(string file)
@@ -212,7 +362,7 @@ public sealed class KeyValueStore
         string file = path!;
         if (!File.Exists(file))
         {
-            if (File.Exists(file + ".bak") && TryRead(file + ".bak", out StoreFile.Content? fromBackup, out _))
+            if (TryRead(file + ".bak", out _, out StoreFile.Content? fromBackup))
             {
                 Apply(fromBackup, file + ".bak");
                 Debug.LogWarning($"{file} was missing; settings restored from {file}.bak.");
@@ -222,21 +372,35 @@ public sealed class KeyValueStore
             return;
         }
 
-        if (TryRead(file, out StoreFile.Content? content, out string? problem))
+        if (TryRead(file, out byte[]? bytes, out StoreFile.Content? content))
         {
             Apply(content, file);
+            Remember(bytes, good: true, content.values);
             return;
         }
 
-        string kept = readOnly ? "was left where it is" : $"was kept as {SetAside(file)}";
-        if (File.Exists(file + ".bak") && TryRead(file + ".bak", out StoreFile.Content? backup, out _))
+        string kept;
+        if (readOnly)
         {
-            Apply(backup, file + ".bak");
-            Debug.LogWarning($"{file} was unreadable ({problem}) and {kept}; settings restored from {file}.bak.");
+            kept = "was left where it is";
         }
         else
         {
-            Debug.LogWarning($"{file} was unreadable ({problem}) and {kept}; starting from default settings.");
+            string aside = SetAside(file);
+            kept = $"was kept as {aside}";
+
+            // Left in place when it could not move: known, so the next write does not report it again.
+            Remember(aside == file ? bytes : null, good: false, []);
+        }
+
+        if (TryRead(file + ".bak", out _, out StoreFile.Content? backup))
+        {
+            Apply(backup, file + ".bak");
+            Debug.LogWarning($"{file} was unreadable ({content.problem}) and {kept}; settings restored from {file}.bak.");
+        }
+        else
+        {
+            Debug.LogWarning($"{file} was unreadable ({content.problem}) and {kept}; starting from default settings.");
         }
 
         dirty = true;
@@ -279,28 +443,26 @@ public sealed class KeyValueStore
         }
     }
 
-    private static bool TryRead(string file, [NotNullWhen(true)] out StoreFile.Content? content, out string? problem)
+    /// <summary>Reads and parses <paramref name="file"/>; false (the reason in the content) when it is missing, unreadable or damaged.</summary>
+    private static bool TryRead(string file, out byte[]? bytes, out StoreFile.Content content)
     {
-        content = null;
-        byte[] bytes;
+        bytes = null;
         try
         {
             bytes = File.ReadAllBytes(file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = e.Message;
+            content = new StoreFile.Content { problem = e.Message };
             return false;
         }
 
-        StoreFile.Content read = StoreFile.Parse(bytes);
-        problem = read.problem;
-        if (problem != null)
-        {
-            return false;
-        }
+        content = StoreFile.Parse(bytes);
+        return content.problem == null;
+    }
 
-        content = read;
-        return true;
+    private sealed class OursWins : IStoreMergeRule
+    {
+        public StoredValue? Merge(string key, StoredValue? ours, StoredValue? theirs, StoredValue? common) => ours == common ? theirs : ours;
     }
 }

@@ -376,6 +376,142 @@ public sealed class KeyValueStoreTests : RuntimeTest
     }
 
     [Fact]
+    public void Two_stores_on_one_file_keep_each_others_changes()
+    {
+        KeyValueStore seed = KeyValueStore.Open(file);
+        seed.SetString("shared", "seed");
+        seed.SetString("gone", "x");
+        seed.Flush();
+        KeyValueStore a = KeyValueStore.Open(file);
+        KeyValueStore b = KeyValueStore.Open(file);
+
+        a.SetString("only_a", "1");
+        a.SetString("shared", "a");
+        a.DeleteKey("gone");
+        a.Flush();
+        b.SetFloat("only_b", 2f);
+        b.SetString("shared", "b");
+        b.Flush();
+
+        KeyValueStore after = KeyValueStore.Open(file);
+        Assert.Equal("1", after.GetString("only_a"));
+        Assert.Equal(2f, after.GetFloat("only_b"));
+        Assert.Equal("b", after.GetString("shared"));
+        Assert.False(after.HasKey("gone"));
+        Assert.Equal("1", b.GetString("only_a"));
+        Assert.False(b.HasKey("gone"));
+        Assert.Equal(["prefs.json", "prefs.json.bak"], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void A_merge_is_logged_and_a_write_with_no_other_writer_is_not()
+    {
+        var info = new List<string>();
+        void OnLogged(LogLevel level, string text)
+        {
+            if (level == LogLevel.Info)
+            {
+                info.Add(text);
+            }
+        }
+
+        Debug.messageLogged += OnLogged;
+        try
+        {
+            KeyValueStore a = KeyValueStore.Open(file);
+            KeyValueStore b = KeyValueStore.Open(file);
+            a.SetString("x", "1");
+            a.Flush();
+            a.SetString("x", "2");
+            a.Flush();
+            Assert.Empty(info);
+
+            b.SetString("y", "1");
+            b.Flush();
+
+            Assert.Contains("x", Assert.Single(info), StringComparison.Ordinal);
+            Assert.Empty(warnings);
+        }
+        finally
+        {
+            Debug.messageLogged -= OnLogged;
+        }
+    }
+
+    [Fact]
+    public void The_merge_rule_settles_every_key_the_other_writer_changed_differently()
+    {
+        var rule = new RecordingRule();
+        KeyValueStore seed = KeyValueStore.Open(file);
+        seed.SetString("both", "seed");
+        seed.SetString("theirs_only", "seed");
+        seed.Flush();
+        KeyValueStore a = KeyValueStore.Open(file);
+        KeyValueStore b = KeyValueStore.Open(file, rule);
+
+        a.SetString("both", "a");
+        a.SetString("theirs_only", "a");
+        a.SetString("same", "v");
+        a.Flush();
+        b.SetString("both", "b");
+        b.SetString("same", "v");
+        b.SetString("ours_only", "b");
+        b.Flush();
+
+        Assert.Equal(
+            ["both: ours b, theirs a, common seed", "theirs_only: ours seed, theirs a, common seed"],
+            rule.calls.Order());
+        Assert.Equal("chosen", b.GetString("both"));
+        Assert.Equal("chosen", KeyValueStore.Open(file).GetString("theirs_only"));
+        Assert.Equal("b", KeyValueStore.Open(file).GetString("ours_only"));
+    }
+
+    [Fact]
+    public void A_write_in_progress_elsewhere_is_waited_for_and_never_touched()
+    {
+        KeyValueStore store = KeyValueStore.Open(file);
+        store.SetString("a", "1");
+
+        // Another copy of the game in the middle of its write holds the temporary file.
+        using (var other = new FileStream(file + ".tmp", FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            other.Write("theirs"u8);
+            other.Flush();
+
+            store.Tick();
+            Assert.True(store.hasPendingWrite);
+            Assert.Empty(warnings);
+
+            store.Flush();
+            Assert.True(store.hasPendingWrite);
+            Assert.Single(warnings);
+            Assert.False(File.Exists(file));
+        }
+
+        Assert.Equal("theirs"u8.ToArray(), File.ReadAllBytes(file + ".tmp"));
+
+        store.Flush();
+        Assert.False(store.hasPendingWrite);
+        Assert.Equal("1", KeyValueStore.Open(file).GetString("a"));
+    }
+
+    [Fact]
+    public void A_file_damaged_by_someone_else_while_open_is_kept_aside_before_the_next_write()
+    {
+        KeyValueStore store = KeyValueStore.Open(file);
+        store.SetString("a", "1");
+        store.Flush();
+        File.WriteAllText(file, "{\"strings\": ");
+
+        store.SetString("b", "2");
+        store.Flush();
+
+        Assert.Single(warnings);
+        Assert.Equal("{\"strings\": ", File.ReadAllText(Assert.Single(Directory.GetFiles(folder, "prefs.json.corrupt*"))));
+        Assert.Equal("2", KeyValueStore.Open(file).GetString("b"));
+    }
+
+    [Fact]
     public void A_store_in_memory_never_touches_the_disk()
     {
         var store = new KeyValueStore();
@@ -385,6 +521,17 @@ public sealed class KeyValueStoreTests : RuntimeTest
 
         Assert.Null(store.filePath);
         Assert.Equal("1", store.GetString("a"));
+    }
+
+    private sealed class RecordingRule : IStoreMergeRule
+    {
+        public List<string> calls { get; } = [];
+
+        public StoredValue? Merge(string key, StoredValue? ours, StoredValue? theirs, StoredValue? common)
+        {
+            calls.Add($"{key}: ours {ours}, theirs {theirs}, common {common}");
+            return StoredValue.Text("chosen");
+        }
     }
 
     protected override void Dispose(bool disposing)

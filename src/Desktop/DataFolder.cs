@@ -84,7 +84,8 @@ internal static class DataFolder
         }
 
         Debug.OpenLogFile(Path.Combine(folder, LOG_FILE));
-        KeyValueStore.shared = KeyValueStore.Open(Path.Combine(folder, PREFS_FILE));
+        // Another copy of the game may share the folder: its wins are merged in, never written over.
+        KeyValueStore.shared = KeyValueStore.Open(Path.Combine(folder, PREFS_FILE), ProgressMerge.RULE);
         return folder;
     }
 }

@@ -4,7 +4,8 @@ namespace Quorvane.Desktop;
 
 /// <summary>
 /// The per-user folder for settings, progress, analytics and the log. A folder that cannot be made or written
-/// costs only persistence: the game runs on an in-memory store, after one clear message.
+/// costs only persistence, after one clear message: the game runs on an in-memory store, read from the folder's
+/// settings file when there is one.
 /// </summary>
 internal static class DataFolder
 {
@@ -51,8 +52,9 @@ internal static class DataFolder
     }
 
     /// <summary>
-    /// Opens the shared store and the log file in the folder. Returns the folder in use, or null when the game
-    /// runs without one (the message went to <paramref name="errors"/>).
+    /// Opens the shared store and the log file in the folder. Returns the folder in use, or null when nothing can
+    /// be written there (the message went to <paramref name="errors"/>; a folder that only reads still gives the
+    /// store its saved values).
     /// </summary>
     public static string? Open(string? overridePath, TextWriter errors)
     {
@@ -66,13 +68,24 @@ internal static class DataFolder
 
         if (!TryPrepare(folder, out string? problem))
         {
-            errors.WriteLine($"quorvane: the data folder {folder} cannot be written ({problem}); settings and progress are kept for this session only.");
-            KeyValueStore.shared = new KeyValueStore();
+            // A folder that exists but refuses writes still holds the player's stars: read them, write nothing.
+            if (Directory.Exists(folder))
+            {
+                errors.WriteLine($"quorvane: the data folder {folder} cannot be written ({problem}); saved settings and progress are read from it, changes are kept for this session only.");
+                KeyValueStore.shared = KeyValueStore.OpenReadOnly(Path.Combine(folder, PREFS_FILE));
+            }
+            else
+            {
+                errors.WriteLine($"quorvane: the data folder {folder} cannot be written ({problem}); settings and progress are kept for this session only.");
+                KeyValueStore.shared = new KeyValueStore();
+            }
+
             return null;
         }
 
         Debug.OpenLogFile(Path.Combine(folder, LOG_FILE));
-        KeyValueStore.shared = KeyValueStore.Open(Path.Combine(folder, PREFS_FILE));
+        // Another copy of the game may share the folder: its wins are merged in, never written over.
+        KeyValueStore.shared = KeyValueStore.Open(Path.Combine(folder, PREFS_FILE), ProgressMerge.RULE);
         return folder;
     }
 }

@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Quorvane.Engine;
 
@@ -9,28 +7,46 @@ namespace Quorvane.Engine;
 /// (<c>{"strings": {…}, "floats": {…}}</c>). Changes are written atomically (temporary file in the same
 /// folder, flushed to disk, renamed over the target; the previous good file kept as <c>.bak</c>) at most a
 /// few times per second and at <see cref="Flush"/>. A corrupt file is renamed aside, never deleted; the store
-/// then starts from the backup when that one is good, else empty. A folder that cannot be written leaves the
-/// store working in memory, with one warning.
+/// then starts from the backup when that one is good, else empty. A number beyond float range loses only its key.
+/// A folder that cannot be written leaves the store working in memory, with one warning; a failed write leaves no
+/// temporary file behind. A write never simply replaces a file another writer (another copy of the game) saved
+/// meanwhile: each key they changed to something this store does not hold is settled by the
+/// <see cref="mergeRule"/>, and the outcome is both written and kept in memory.
 /// </summary>
 public sealed class KeyValueStore
 {
     /// <summary>Shortest time between two writes, so a dragged slider does not write every frame.</summary>
     public static readonly TimeSpan WRITE_INTERVAL = TimeSpan.FromMilliseconds(250);
 
-    private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    // How long a flush waits for another copy of the game that is writing the same file: well beyond one write.
+    private const int BUSY_TRIES = 50;
+    private static readonly TimeSpan BUSY_WAIT = TimeSpan.FromMilliseconds(10);
+
+    private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
+    private readonly HashSet<string> refusedKeys = new(StringComparer.Ordinal);
     private readonly string? path;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private TimeSpan lastWrite = TimeSpan.MinValue;
     private bool dirty;
     private bool writeFailed;
+    private readonly bool readOnly;
+
+    // The file as this store last read or wrote it, and the values it held: what changed on disk since then was
+    // saved by someone else. Null bytes: there was no file (or none that could be read).
+    private byte[]? diskBytes;
+    private bool diskGood;
+    private Dictionary<string, StoredValue> common = new(StringComparer.Ordinal);
 
     /// <summary>A store that lives in memory only.</summary>
     public KeyValueStore()
     {
     }
 
-    private KeyValueStore(string path) => this.path = path;
+    private KeyValueStore(string path, bool readOnly)
+    {
+        this.path = path;
+        this.readOnly = readOnly;
+    }
 
     /// <summary>The store the game reads and writes; in memory until the host opens a file.</summary>
     public static KeyValueStore shared { get; set; } = new();
@@ -41,48 +57,82 @@ public sealed class KeyValueStore
     /// <summary>True when changes are waiting to be written.</summary>
     public bool hasPendingWrite => dirty;
 
-    /// <summary>Opens (or starts) the store kept in <paramref name="file"/>, recovering from a damaged file.</summary>
-    public static KeyValueStore Open(string file)
+    /// <summary>
+    /// The default merge: for each key, this store's value when it changed the key, else the other writer's.
+    /// </summary>
+    public static readonly IStoreMergeRule OURS_WINS = new OursWins();
+
+    /// <summary>Settles the keys that this store and another writer of the same file both changed.</summary>
+    public IStoreMergeRule mergeRule { get; set; } = OURS_WINS;
+
+    /// <summary>
+    /// Opens (or starts) the store kept in <paramref name="file"/>, recovering from a damaged file;
+    /// <paramref name="mergeRule"/> (default <see cref="OURS_WINS"/>) settles what another writer saved meanwhile.
+    /// </summary>
+    public static KeyValueStore Open(string file, IStoreMergeRule? mergeRule = null)
     {
-        var store = new KeyValueStore(Path.GetFullPath(file));
+        var store = new KeyValueStore(Path.GetFullPath(file), readOnly: false);
+        if (mergeRule != null)
+        {
+            store.mergeRule = mergeRule;
+        }
+
         store.LoadWithRecovery();
         return store;
     }
 
+    /// <summary>
+    /// Reads the store kept in <paramref name="file"/> but never writes it (nor sets a damaged file aside), for a
+    /// folder that cannot be written: the player keeps their progress, and changes last for the session.
+    /// </summary>
+    public static KeyValueStore OpenReadOnly(string file)
+    {
+        var store = new KeyValueStore(Path.GetFullPath(file), readOnly: true);
+        store.LoadWithRecovery();
+        store.dirty = false;
+        return store;
+    }
+
     /// <summary>The string under <paramref name="key"/>, or <paramref name="defaultValue"/>.</summary>
-    public string GetString(string key, string defaultValue = "") => strings.TryGetValue(key, out string? v) ? v : defaultValue;
+    public string GetString(string key, string defaultValue = "") => values.TryGetValue(key, out StoredValue v) && v.text is { } text ? text : defaultValue;
 
     /// <summary>Stores a string.</summary>
     public void SetString(string key, string value)
     {
-        floats.Remove(key);
-        strings[key] = value;
+        values[key] = StoredValue.Text(value);
         dirty = true;
     }
 
     /// <summary>The float under <paramref name="key"/>, or <paramref name="defaultValue"/>.</summary>
-    public float GetFloat(string key, float defaultValue = 0f) => floats.TryGetValue(key, out float v) ? v : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f) => values.TryGetValue(key, out StoredValue v) && !v.isText ? v.number : defaultValue;
 
-    /// <summary>Stores a float; NaN and infinities are refused, since the file could not hold them.</summary>
+    /// <summary>
+    /// Stores a float. NaN and infinities are refused with a warning (once per key) and the old value stays: the
+    /// file could not hold them, and a refusal must not cost the player a later write.
+    /// </summary>
     public void SetFloat(string key, float value)
     {
         if (!float.IsFinite(value))
         {
-            throw new ArgumentOutOfRangeException(nameof(value), value, $"'{key}' must be a finite number.");
+            if (refusedKeys.Add(key))
+            {
+                Debug.LogWarning($"'{key}' cannot be set to {value}: only finite numbers are stored. It keeps {(HasKey(key) ? values[key].ToString() : "no value")}.");
+            }
+
+            return;
         }
 
-        strings.Remove(key);
-        floats[key] = value;
+        values[key] = StoredValue.Number(value);
         dirty = true;
     }
 
     /// <summary>True when a value of either kind is stored under <paramref name="key"/>.</summary>
-    public bool HasKey(string key) => strings.ContainsKey(key) || floats.ContainsKey(key);
+    public bool HasKey(string key) => values.ContainsKey(key);
 
     /// <summary>Removes the value under <paramref name="key"/>.</summary>
     public void DeleteKey(string key)
     {
-        if (strings.Remove(key) | floats.Remove(key))
+        if (values.Remove(key))
         {
             dirty = true;
         }
@@ -91,8 +141,7 @@ public sealed class KeyValueStore
     /// <summary>Removes every key.</summary>
     public void DeleteAll()
     {
-        strings.Clear();
-        floats.Clear();
+        values.Clear();
         dirty = true;
     }
 
@@ -102,12 +151,17 @@ public sealed class KeyValueStore
         // Added rather than subtracted: the elapsed time minus "never" would overflow.
         if (dirty && path != null && clock.Elapsed >= lastWrite + WRITE_INTERVAL)
         {
-            Flush();
+            Write(waitForOtherWriter: false);
         }
     }
 
-    /// <summary>Writes pending changes now (also at exit).</summary>
-    public void Flush()
+    /// <summary>
+    /// Writes pending changes now (also at exit), waiting a moment if another copy of the game is writing the same
+    /// file at this instant.
+    /// </summary>
+    public void Flush() => Write(waitForOtherWriter: true);
+
+    private void Write(bool waitForOtherWriter)
     {
         if (!dirty)
         {
@@ -116,14 +170,37 @@ public sealed class KeyValueStore
 
         dirty = false;
         lastWrite = clock.Elapsed;
-        if (path == null)
+        if (path == null || readOnly)
         {
             return;
         }
 
         try
         {
-            WriteAtomically();
+            // Another writer holds the file for one write, milliseconds; a frame's tick just tries again later.
+            bool written = WriteAtomically();
+            for (int i = 0; !written && waitForOtherWriter && i < BUSY_TRIES; i++)
+            {
+                Thread.Sleep(BUSY_WAIT);
+                written = WriteAtomically();
+            }
+
+            if (!written)
+            {
+                if (waitForOtherWriter)
+                {
+                    throw new IOException($"{path}.tmp stays locked by another program");
+                }
+
+                dirty = true;
+                return;
+            }
+
+            if (writeFailed)
+            {
+                Debug.Log($"Settings and progress are saved to {path} again.");
+            }
+
             writeFailed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -139,42 +216,145 @@ public sealed class KeyValueStore
         }
     }
 
-    private void WriteAtomically()
+    /// <summary>One write; false when another writer holds the temporary file right now.</summary>
+    private bool WriteAtomically()
     {
-        string folder = Path.GetDirectoryName(path)!;
-        Directory.CreateDirectory(folder);
-        string temp = path + ".tmp";
-        byte[] bytes = Serialize();
-        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        string file = path!;
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        string temp = file + ".tmp";
+
+        // The temporary file is the lock between copies of the game: made first, shared with no one, and renamed
+        // into place before it is closed, so another copy reads the file only before or after a whole write,
+        // never merges against one about to be replaced. (Windows renames an open file only if it shares Delete.)
+        FileStream fs;
+        try
         {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
+            fs = new FileStream(temp, FileMode.Create, FileAccess.Write, OperatingSystem.IsWindows() ? FileShare.Delete : FileShare.None, bufferSize: 0);
+        }
+        catch (IOException) when (File.Exists(temp))
+        {
+            return false;
         }
 
-        if (File.Exists(path!) && TryRead(path!, out _))
+        using (fs)
         {
-            File.Copy(path!, path + ".bak", overwrite: true);
+            bool moved = false;
+            try
+            {
+                byte[]? onDisk = File.Exists(file) ? File.ReadAllBytes(file) : null;
+                bool onDiskGood = diskGood;
+                string? damaged = null;
+                if (onDisk == null)
+                {
+                    // Gone (deleted by hand, or set aside by another copy): nothing to merge, and no backup to take.
+                    onDiskGood = false;
+                }
+                else if (!SameBytes(onDisk, diskBytes))
+                {
+                    StoreFile.Content theirs = StoreFile.Parse(onDisk);
+                    damaged = theirs.problem;
+                    onDiskGood = damaged == null;
+                    if (damaged == null)
+                    {
+                        MergeFrom(theirs.values);
+                    }
+                }
+
+                byte[] bytes = StoreFile.Serialize(values);
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+                if (onDiskGood)
+                {
+                    File.Copy(file, file + ".bak", overwrite: true);
+                }
+                else if (damaged != null)
+                {
+                    Debug.LogWarning($"{file} was damaged since it was read ({damaged}) and was kept as {SetAside(file)}.");
+                }
+
+                File.Move(temp, file, overwrite: true);
+                moved = true;
+                Remember(bytes, good: true, values);
+            }
+            finally
+            {
+                // A write cut short (a full disk) must not leave a partial file behind. Removed while still held,
+                // so it is surely ours.
+                if (!moved)
+                {
+                    TryDelete(temp);
+                }
+            }
         }
 
-        File.Move(temp, path!, overwrite: true);
+        return true;
     }
 
-    private byte[] Serialize()
+    /// <summary>
+    /// Takes in what another writer saved since this store last read or wrote the file. Only keys they changed
+    /// are looked at; where this store holds something else, the merge rule decides.
+    /// </summary>
+    private void MergeFrom(Dictionary<string, StoredValue> theirs)
     {
-        var s = new JsonObject();
-        foreach ((string k, string v) in strings.OrderBy(p => p.Key, StringComparer.Ordinal))
+        var taken = new List<string>();
+        var keptOurs = new List<string>();
+        foreach (string key in theirs.Keys.Union(common.Keys).Order(StringComparer.Ordinal).ToList())
         {
-            s[k] = v;
+            StoredValue? t = Find(theirs, key);
+            StoredValue? before = Find(common, key);
+            StoredValue? ours = Find(values, key);
+            if (t == before || t == ours)
+            {
+                continue;
+            }
+
+            StoredValue? chosen = mergeRule.Merge(key, ours, t, before);
+            if (chosen == ours)
+            {
+                keptOurs.Add(key);
+                continue;
+            }
+
+            taken.Add(key);
+            if (chosen is { } value)
+            {
+                values[key] = value;
+            }
+            else
+            {
+                values.Remove(key);
+            }
         }
 
-        var f = new JsonObject();
-        foreach ((string k, float v) in floats.OrderBy(p => p.Key, StringComparer.Ordinal))
+        if (taken.Count + keptOurs.Count > 0)
         {
-            f[k] = v;
+            Debug.Log($"{path} had been saved by another copy since it was last read; merged: {Describe(taken)} taken from it, {Describe(keptOurs)} kept from this one.");
         }
+    }
 
-        var root = new JsonObject { ["strings"] = s, ["floats"] = f };
-        return JsonSerializer.SerializeToUtf8Bytes(root, new JsonSerializerOptions { WriteIndented = true });
+    private static string Describe(List<string> keys) => keys.Count == 0 ? "nothing" : string.Join(", ", keys);
+
+    private static StoredValue? Find(Dictionary<string, StoredValue> values, string key) => values.TryGetValue(key, out StoredValue v) ? v : null;
+
+    private static bool SameBytes(byte[]? a, byte[]? b) => a == null || b == null ? a == b : a.AsSpan().SequenceEqual(b);
+
+    private void Remember(byte[]? bytes, bool good, Dictionary<string, StoredValue> content)
+    {
+        diskBytes = bytes;
+        diskGood = good;
+        common = new Dictionary<string, StoredValue>(content, StringComparer.Ordinal);
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"{file} could not be removed: {e.Message}");
+        }
     }
 
     private void LoadWithRecovery()
@@ -182,9 +362,9 @@ public sealed class KeyValueStore
         string file = path!;
         if (!File.Exists(file))
         {
-            if (File.Exists(file + ".bak") && TryRead(file + ".bak", out Snapshot? fromBackup))
+            if (TryRead(file + ".bak", out _, out StoreFile.Content? fromBackup))
             {
-                Apply(fromBackup!);
+                Apply(fromBackup, file + ".bak");
                 Debug.LogWarning($"{file} was missing; settings restored from {file}.bak.");
                 dirty = true;
             }
@@ -192,12 +372,43 @@ public sealed class KeyValueStore
             return;
         }
 
-        if (TryRead(file, out Snapshot? snapshot))
+        if (TryRead(file, out byte[]? bytes, out StoreFile.Content? content))
         {
-            Apply(snapshot!);
+            Apply(content, file);
+            Remember(bytes, good: true, content.values);
             return;
         }
 
+        string kept;
+        if (readOnly)
+        {
+            kept = "was left where it is";
+        }
+        else
+        {
+            string aside = SetAside(file);
+            kept = $"was kept as {aside}";
+
+            // Left in place when it could not move: known, so the next write does not report it again.
+            Remember(aside == file ? bytes : null, good: false, []);
+        }
+
+        if (TryRead(file + ".bak", out _, out StoreFile.Content? backup))
+        {
+            Apply(backup, file + ".bak");
+            Debug.LogWarning($"{file} was unreadable ({content.problem}) and {kept}; settings restored from {file}.bak.");
+        }
+        else
+        {
+            Debug.LogWarning($"{file} was unreadable ({content.problem}) and {kept}; starting from default settings.");
+        }
+
+        dirty = true;
+    }
+
+    /// <summary>Renames a damaged file aside (never deletes it); the name it now has, or its own when it cannot move.</summary>
+    private static string SetAside(string file)
+    {
         string aside = $"{file}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
 
         // A second damaged file within the same second must not be left in place to be written over.
@@ -216,98 +427,42 @@ public sealed class KeyValueStore
             Debug.LogWarning($"{file} could not be moved aside: {e.Message}");
         }
 
-        if (File.Exists(file + ".bak") && TryRead(file + ".bak", out Snapshot? backup))
-        {
-            Apply(backup!);
-            Debug.LogWarning($"{file} was unreadable and was kept as {aside}; settings restored from {file}.bak.");
-        }
-        else
-        {
-            Debug.LogWarning($"{file} was unreadable and was kept as {aside}; starting from default settings.");
-        }
-
-        dirty = true;
+        return aside;
     }
 
-    private void Apply(Snapshot snapshot)
+    private void Apply(StoreFile.Content content, string source)
     {
-        foreach ((string k, string v) in snapshot.strings)
+        foreach ((string k, StoredValue v) in content.values)
         {
-            strings[k] = v;
+            values[k] = v;
         }
 
-        foreach ((string k, float v) in snapshot.floats)
+        if (content.dropped.Count > 0)
         {
-            floats[k] = v;
+            Debug.LogWarning($"{source}: {string.Join(", ", content.dropped)} cannot be held as a float; the default is used instead and the rest of the file is kept.");
         }
     }
 
-    private static bool TryRead(string file, out Snapshot? snapshot)
+    /// <summary>Reads and parses <paramref name="file"/>; false (the reason in the content) when it is missing, unreadable or damaged.</summary>
+    private static bool TryRead(string file, out byte[]? bytes, out StoreFile.Content content)
     {
-        snapshot = null;
+        bytes = null;
         try
         {
-            // A byte order mark (some editors add one) is not damage.
-            ReadOnlySpan<byte> bytes = File.ReadAllBytes(file);
-            if (bytes.StartsWith("\uFEFF"u8))
-            {
-                bytes = bytes[3..];
-            }
-
-            JsonNode? root = JsonNode.Parse(bytes);
-            if (root is not JsonObject obj)
-            {
-                return false;
-            }
-
-            var result = new Snapshot();
-            if (obj["strings"] is JsonObject s)
-            {
-                foreach ((string k, JsonNode? v) in s)
-                {
-                    if (v is not JsonValue value || !value.TryGetValue(out string? text))
-                    {
-                        return false;
-                    }
-
-                    result.strings[k] = text;
-                }
-            }
-            else if (obj["strings"] != null)
-            {
-                return false;
-            }
-
-            if (obj["floats"] is JsonObject f)
-            {
-                foreach ((string k, JsonNode? v) in f)
-                {
-                    if (v is not JsonValue value || !value.TryGetValue(out double number))
-                    {
-                        return false;
-                    }
-
-                    result.floats[k] = (float)number;
-                }
-            }
-            else if (obj["floats"] != null)
-            {
-                return false;
-            }
-
-            snapshot = result;
-            return true;
+            bytes = File.ReadAllBytes(file);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            content = new StoreFile.Content { problem = e.Message };
             return false;
         }
+
+        content = StoreFile.Parse(bytes);
+        return content.problem == null;
     }
 
-    private sealed class Snapshot
+    private sealed class OursWins : IStoreMergeRule
     {
-        public Dictionary<string, string> strings { get; } = [];
-
-        public Dictionary<string, float> floats { get; } = [];
+        public StoredValue? Merge(string key, StoredValue? ours, StoredValue? theirs, StoredValue? common) => ours == common ? theirs : ours;
     }
 }

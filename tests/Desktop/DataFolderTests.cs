@@ -56,6 +56,32 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_that_cannot_be_written_still_gives_the_saved_progress_after_one_clear_message()
+    {
+        string folder = Path.Combine(root, "data");
+        Directory.CreateDirectory(folder);
+        string prefs = Path.Combine(folder, DataFolder.PREFS_FILE);
+        File.WriteAllText(prefs, """{"strings": {"level_classic1": "3"}, "floats": {"music_value": 0.25}}""");
+        byte[] saved = File.ReadAllBytes(prefs);
+
+        // The tests run with rights to every folder, so the write probe is blocked by a folder in its place.
+        Directory.CreateDirectory(Path.Combine(folder, $".write-test-{Environment.ProcessId}"));
+        var errors = new StringWriter();
+
+        DataFolder.Open(folder, errors);
+        KeyValueStore.shared.SetString("level_classic2", "1");
+        KeyValueStore.shared.Flush();
+
+        Assert.Equal("3", KeyValueStore.shared.GetString("level_classic1"));
+        Assert.Equal(0.25f, KeyValueStore.shared.GetFloat("music_value"));
+        Assert.Equal(saved, File.ReadAllBytes(prefs));
+        Assert.False(File.Exists(prefs + ".tmp"));
+        string message = errors.ToString();
+        Assert.Single(message.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("cannot be written", message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Without_an_override_the_folder_is_the_users_local_data_folder()
     {
         string? folder = DataFolder.Resolve(null);

@@ -39,16 +39,24 @@ public class Save
 
     public static void SetResolution(float value) => store.SetFloat(Constant.SAVE_RESOLUTION, value);
 
-    public static bool IsTutorial(int level) => store.GetString(GetStringTutorial(level), string.Empty) == "True";
+    public static bool IsTutorial(int level) => IsTutorialDone(store.GetString(GetStringTutorial(level), string.Empty));
 
     public static void SetTutorial(int level, bool tutorial) => WriteBool(GetStringTutorial(level), tutorial);
 
     /// <summary>Best stars of a level; absent, empty or unreadable text reads as 0.</summary>
-    public static int GetLevelStar(int level)
-    {
-        string text = store.GetString(GetStringLevelStar(level), string.Empty);
-        return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int star) ? star : 0;
-    }
+    public static int GetLevelStar(int level) => ReadStar(store.GetString(GetStringLevelStar(level), string.Empty));
+
+    /// <summary>The stars a stored text stands for: unreadable text is 0.</summary>
+    internal static int ReadStar(string text) => int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int star) ? star : 0;
+
+    /// <summary>True for the key of a level's best stars (<c>level_classicN</c>).</summary>
+    internal static bool IsLevelStarKey(string key) => IsNumbered(key, Constant.SAVE_LEVEL_CLASSIC);
+
+    /// <summary>True for the key of a level's tutorial flag (<c>tutorialN</c>).</summary>
+    internal static bool IsTutorialKey(string key) => IsNumbered(key, Constant.SAVE_TUTORIAL);
+
+    /// <summary>True when a stored tutorial flag says completed.</summary>
+    internal static bool IsTutorialDone(string text) => text == "True";
 
     /// <summary>Stores the larger of the stored and the new count (the key is written either way).</summary>
     public static void SetLevelStar(int level, int star)
@@ -77,6 +85,9 @@ public class Save
     private static string GetStringTutorial(int level) => Constant.SAVE_TUTORIAL + level.ToString(CultureInfo.InvariantCulture);
 
     private static string GetStringLevelStar(int level) => Constant.SAVE_LEVEL_CLASSIC + level.ToString(CultureInfo.InvariantCulture);
+
+    private static bool IsNumbered(string key, string prefix) =>
+        key.Length > prefix.Length && key.StartsWith(prefix, StringComparison.Ordinal) && !key.AsSpan(prefix.Length).ContainsAnyExceptInRange('0', '9');
 
     private static bool ReadSwitch(string key) => store.GetString(key, string.Empty) != "False";
 

@@ -174,8 +174,9 @@ public static class MenuScene
             ("Built with .NET and raylib", 56, Palette.TEXT),
             ("Music and sounds made in code", 56, Palette.TEXT),
             ("Thank you for playing!", 56, Palette.ACCENT),
+            ("Version " + GameVersion.text, 44, Palette.TEXT_SOFT),
         ];
-        float[] at = [-80, -230, -410, -530, -650, -790];
+        float[] at = [-80, -220, -370, -480, -590, -700, -810];
         for (int i = 0; i < lines.Length; i++)
         {
             MenuLook.Line(card, "Line" + i, new Vector2(0, at[i]), new Vector2(900, lines[i].size * 1.6f), lines[i].text, lines[i].size, lines[i].color);

@@ -41,13 +41,18 @@ internal sealed class RaylibWindow : IDisposable
     {
         if (DisplayProbe.Problem() is { } problem)
         {
-            errors.WriteLine($"quorvane: no window can be opened: {problem}. Use --headless to run without a window.");
+            errors.WriteLine(WindowStartWatch.Message(problem));
             return null;
         }
 
-        Raylib.SetTraceLogLevel(options.dev ? TraceLogLevel.Warning : TraceLogLevel.Error);
+        // The probe's answer can be out of date a moment later (a display that is only starting up refuses
+        // the next connection): raylib's log is watched while the window opens, and its failure line ends
+        // the process with the same message before raylib can crash.
+        RaylibLog.Install(options.dev ? TraceLogLevel.Warning : TraceLogLevel.Error, errors);
         Raylib.SetConfigFlags(options.vsync ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
+        RaylibLog.BeginWindowStart();
         Raylib.InitWindow(options.width, options.height, TITLE);
+        RaylibLog.EndWindowStart();
         if (!Raylib.IsWindowReady())
         {
             errors.WriteLine("quorvane: the window could not be opened (no usable display, or no OpenGL 3.3 driver). Use --headless to run without a window.");

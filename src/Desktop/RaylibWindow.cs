@@ -127,10 +127,21 @@ internal sealed class RaylibWindow : IDisposable
     public void Present(RenderTexture2D frame, Letterbox box, Color bars)
     {
         Raylib.BeginDrawing();
+        DrawLetterboxed(frame, box, bars, width, height);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// Draws <paramref name="frame"/> into the current target (the window, or a texture of the window's size)
+    /// where <paramref name="box"/> puts it, with bars around it on an area of <paramref name="areaW"/> ×
+    /// <paramref name="areaH"/>.
+    /// </summary>
+    public static void DrawLetterboxed(RenderTexture2D frame, Letterbox box, Color bars, int areaW, int areaH)
+    {
         int w = frame.Texture.Width, h = frame.Texture.Height;
 
-        // Bars only where the frame leaves room for them; a frame filling the window needs no clearing under it.
-        if (box.x > 0 || box.y > 0 || box.width < width || box.height < height)
+        // Bars only where the frame leaves room for them; a frame filling the area needs no clearing under it.
+        if (box.x > 0 || box.y > 0 || box.width < areaW || box.height < areaH)
         {
             Raylib.ClearBackground(bars);
         }
@@ -142,7 +153,6 @@ internal sealed class RaylibWindow : IDisposable
         Raylib.DrawTexturePro(frame.Texture, source, new Rectangle(box.x, box.y, box.width, box.height), Vector2.Zero, 0f, Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        Raylib.EndDrawing();
     }
 
     public void Dispose() => Raylib.CloseWindow();

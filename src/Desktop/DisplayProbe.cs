@@ -5,7 +5,8 @@ namespace Quorvane.Desktop;
 /// <summary>
 /// Checks, before raylib is touched, that a window can be opened at all. raylib's Linux build talks to X11
 /// (Wayland through XWayland) and crashes the process when its window system cannot start, so on Linux the
-/// display is opened once with libX11 here first and the player gets a sentence instead of a crash.
+/// display is opened once with libX11 here first and the player gets a sentence instead of a crash. The
+/// display must also offer GLX: without it raylib's window start crashes before it can report anything.
 /// </summary>
 internal static unsafe class DisplayProbe
 {
@@ -31,20 +32,29 @@ internal static unsafe class DisplayProbe
         }
 
         if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out IntPtr openAddress)
-            || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out IntPtr closeAddress))
+            || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out IntPtr closeAddress)
+            || !NativeLibrary.TryGetExport(x11, "XQueryExtension", out IntPtr queryAddress))
         {
             return "the X11 client library (libX11.so.6) is not usable";
         }
 
         var open = (delegate* unmanaged<byte*, IntPtr>)openAddress;
         var close = (delegate* unmanaged<IntPtr, int>)closeAddress;
+        var query = (delegate* unmanaged<IntPtr, byte*, int*, int*, int*, int>)queryAddress;
         IntPtr connection = open(null);
         if (connection == IntPtr.Zero)
         {
             return $"the display {display} cannot be opened";
         }
 
+        int opcode, firstEvent, firstError;
+        int hasGlx;
+        fixed (byte* name = "GLX\0"u8)
+        {
+            hasGlx = query(connection, name, &opcode, &firstEvent, &firstError);
+        }
+
         close(connection);
-        return null;
+        return hasGlx != 0 ? null : $"the display {display} offers no OpenGL (it has no GLX extension)";
     }
 }

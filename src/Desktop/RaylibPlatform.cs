@@ -157,7 +157,10 @@ internal sealed unsafe class RaylibPlatform : IPlatform, IAudioOutput, IDisposab
         fonts.texts.EndFrame();
     }
 
-    /// <summary>Saves the last drawn frame as a PNG file; the reason when it cannot.</summary>
+    /// <summary>
+    /// Saves what the window shows as a PNG file, at the window's size: the last drawn frame, scaled and
+    /// letterboxed as it is presented. The reason when it cannot.
+    /// </summary>
     public bool SaveScreenshot(string path, out string? problem)
     {
         if (framesDrawn == 0)
@@ -178,8 +181,40 @@ internal sealed unsafe class RaylibPlatform : IPlatform, IAudioOutput, IDisposab
             DrawIntoTarget();
         }
 
-        Image image = Raylib.LoadImageFromTexture(target.Texture);
-        byte[] png;
+        byte[]? png;
+        if (windowWidth <= 0 || windowHeight <= 0 || (target.Texture.Width == windowWidth && target.Texture.Height == windowHeight))
+        {
+            png = EncodePng(target);
+        }
+        else
+        {
+            // A frame rendered at another size is shown scaled: save it the same way.
+            RenderTexture2D shown = Raylib.LoadRenderTexture(windowWidth, windowHeight);
+            try
+            {
+                Raylib.BeginTextureMode(shown);
+                RaylibWindow.DrawLetterboxed(target, CurrentLetterbox(), RenderColor.From(SceneRenderer.DEFAULT_BACKGROUND), windowWidth, windowHeight);
+                Raylib.EndTextureMode();
+                png = EncodePng(shown);
+            }
+            finally
+            {
+                Raylib.UnloadRenderTexture(shown);
+            }
+        }
+
+        if (png == null)
+        {
+            problem = "the frame could not be encoded as PNG";
+            return false;
+        }
+
+        return ScreenshotFile.TryWrite(path, png, out problem);
+    }
+
+    private static byte[]? EncodePng(RenderTexture2D texture)
+    {
+        Image image = Raylib.LoadImageFromTexture(texture.Texture);
         try
         {
             // Render textures are stored bottom row first; the alpha channel is not coverage.
@@ -194,19 +229,17 @@ internal sealed unsafe class RaylibPlatform : IPlatform, IAudioOutput, IDisposab
 
             if (data == null || size <= 0)
             {
-                problem = "the frame could not be encoded as PNG";
-                return false;
+                return null;
             }
 
-            png = new ReadOnlySpan<byte>(data, size).ToArray();
+            byte[] png = new ReadOnlySpan<byte>(data, size).ToArray();
             Raylib.MemFree(data);
+            return png;
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
-
-        return ScreenshotFile.TryWrite(path, png, out problem);
     }
 
     private Letterbox CurrentLetterbox() => Letterbox.Fit(windowWidth, windowHeight, Screen.width, Screen.height);

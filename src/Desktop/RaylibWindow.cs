@@ -41,13 +41,18 @@ internal sealed class RaylibWindow : IDisposable
     {
         if (DisplayProbe.Problem() is { } problem)
         {
-            errors.WriteLine($"quorvane: no window can be opened: {problem}. Use --headless to run without a window.");
+            errors.WriteLine(WindowStartWatch.Message(problem));
             return null;
         }
 
-        Raylib.SetTraceLogLevel(options.dev ? TraceLogLevel.Warning : TraceLogLevel.Error);
+        // The probe's answer can be out of date a moment later (a display that is only starting up refuses
+        // the next connection): raylib's log is watched while the window opens, and its failure line ends
+        // the process with the same message before raylib can crash.
+        RaylibLog.Install(options.dev ? TraceLogLevel.Warning : TraceLogLevel.Error, errors);
         Raylib.SetConfigFlags(options.vsync ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
+        RaylibLog.BeginWindowStart();
         Raylib.InitWindow(options.width, options.height, TITLE);
+        RaylibLog.EndWindowStart();
         if (!Raylib.IsWindowReady())
         {
             errors.WriteLine("quorvane: the window could not be opened (no usable display, or no OpenGL 3.3 driver). Use --headless to run without a window.");
@@ -122,10 +127,21 @@ internal sealed class RaylibWindow : IDisposable
     public void Present(RenderTexture2D frame, Letterbox box, Color bars)
     {
         Raylib.BeginDrawing();
+        DrawLetterboxed(frame, box, bars, width, height);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// Draws <paramref name="frame"/> into the current target (the window, or a texture of the window's size)
+    /// where <paramref name="box"/> puts it, with bars around it on an area of <paramref name="areaW"/> ×
+    /// <paramref name="areaH"/>.
+    /// </summary>
+    public static void DrawLetterboxed(RenderTexture2D frame, Letterbox box, Color bars, int areaW, int areaH)
+    {
         int w = frame.Texture.Width, h = frame.Texture.Height;
 
-        // Bars only where the frame leaves room for them; a frame filling the window needs no clearing under it.
-        if (box.x > 0 || box.y > 0 || box.width < width || box.height < height)
+        // Bars only where the frame leaves room for them; a frame filling the area needs no clearing under it.
+        if (box.x > 0 || box.y > 0 || box.width < areaW || box.height < areaH)
         {
             Raylib.ClearBackground(bars);
         }
@@ -137,7 +153,6 @@ internal sealed class RaylibWindow : IDisposable
         Raylib.DrawTexturePro(frame.Texture, source, new Rectangle(box.x, box.y, box.width, box.height), Vector2.Zero, 0f, Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        Raylib.EndDrawing();
     }
 
     public void Dispose() => Raylib.CloseWindow();

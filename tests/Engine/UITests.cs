@@ -207,7 +207,7 @@ public sealed class UITests : RuntimeTest
     }
 
     [Fact]
-    public void Render_resolution_keeps_its_share_of_the_window_and_never_drops_below_one_pixel()
+    public void Render_resolution_keeps_its_share_of_the_window_and_never_drops_below_the_smallest_frame()
     {
         Screen.Reset(1000, 2000);
         Screen.SetResolution(500, 1000, fullScreenMode: false);
@@ -216,10 +216,10 @@ public sealed class UITests : RuntimeTest
         Assert.Equal((400, 300), (Screen.width, Screen.height));
 
         Screen.SetWindowSize(1, 1);
-        Assert.Equal((1, 1), (Screen.width, Screen.height));
+        Assert.Equal((Screen.MIN_RENDER_SIDE, Screen.MIN_RENDER_SIDE), (Screen.width, Screen.height));
 
         Screen.SetResolution(0, -5, fullScreenMode: false);
-        Assert.Equal((1, 1), (Screen.width, Screen.height));
+        Assert.Equal((Screen.MIN_RENDER_SIDE, Screen.MIN_RENDER_SIDE), (Screen.width, Screen.height));
     }
 
     [Fact]

@@ -2,10 +2,7 @@ using Quorvane.Engine;
 
 namespace Quorvane.Tests;
 
-/// <summary>
-/// Resolution arithmetic. <see cref="Constant"/> captures the screen size once per process, so these tests
-/// compute against whatever it captured, scaled to the case's size through the same formula.
-/// </summary>
+/// <summary>Resolution arithmetic: the play and full resolutions as shares of the window as it is.</summary>
 [Collection("Runtime")]
 public sealed class CommonTests : RuntimeTest
 {
@@ -29,30 +26,50 @@ public sealed class CommonTests : RuntimeTest
     }
 
     [Fact]
-    public void A_landscape_window_swaps_the_native_sides_and_is_not_portrait()
+    public void The_resolutions_are_shares_of_the_window_as_it_is_and_a_landscape_window_is_not_portrait()
     {
-        int small = Math.Min(Constant.WIDTH, Constant.HEIGHT), large = Math.Max(Constant.WIDTH, Constant.HEIGHT);
+        Save.SetResolution(0.5f);
         Screen.Reset(1280, 720);
 
         (float x, float y) = Common.GetResolutionSize();
-        Assert.Equal((large, small), ((int)x, (int)y));
+        Assert.Equal((1280, 720), ((int)x, (int)y));
         Assert.False(Common.IsPortrail());
+        Common.InitResolution();
+        Assert.Equal((640, 360), (Screen.width, Screen.height));
 
-        Screen.Reset(720, 1280);
+        Screen.SetWindowSize(720, 1280);
         Assert.True(Common.IsPortrail());
+        Assert.Equal((360, 640), (Screen.width, Screen.height));
         Common.ResetResolution();
-        Assert.Equal(small, Screen.width);
-        Assert.Equal(large, Screen.height);
+        Assert.Equal((720, 1280), (Screen.width, Screen.height));
     }
 
     [Theory]
     [InlineData(600, 960, 0.75f, 450, 720)]
     [InlineData(600, 960, 0.5f, 300, 480)]
     [InlineData(601, 961, 0.75f, 450, 720)]
+    [InlineData(960, 600, 0.75f, 720, 450)]
     public void Truncation_matches_the_worked_examples(int w, int h, float factor, int expectedW, int expectedH)
     {
-        // The same formula as InitResolution, on sizes the captured constant cannot be set to.
-        Assert.Equal(expectedW, (int)(factor * w));
-        Assert.Equal(expectedH, (int)(factor * h));
+        Screen.Reset(w, h);
+        Save.SetResolution(factor);
+
+        Common.InitResolution();
+
+        Assert.Equal((expectedW, expectedH), (Screen.width, Screen.height));
+    }
+
+    [Theory]
+    [InlineData(7f)]
+    [InlineData(-1f)]
+    [InlineData(0f)]
+    public void A_stored_factor_that_is_no_share_of_the_window_plays_at_full_resolution(float stored)
+    {
+        Screen.Reset(540, 960);
+        Save.SetResolution(stored);
+
+        Common.InitResolution();
+
+        Assert.Equal((540, 960), (Screen.width, Screen.height));
     }
 }

@@ -200,8 +200,7 @@ public sealed class RenderTests : RuntimeTest
     public void Outlines_stand_off_the_faces_by_the_orientations_distance_over_the_resolution(
         bool portrait, float resolution, float landscapeOffset, float portraitOffset)
     {
-        // The native size is captured once per process; a square capture can never count as landscape.
-        bool landscape = !portrait && Constant.WIDTH != Constant.HEIGHT;
+        bool landscape = !portrait;
         float d = landscape ? landscapeOffset : portraitOffset;
         if (portrait)
         {

@@ -3,41 +3,33 @@ using Quorvane.Engine;
 namespace Quorvane;
 
 /// <summary>
-/// The native size for the current orientation, and switching between the play resolution (the stored
-/// factor of it) and the full one. The native size is the one captured when <see cref="Constant"/> was first used.
+/// The play resolution (the stored factor of the window) and the full one, and the window's orientation. Both
+/// resolutions are shares of the window, so they follow it through every later resize: a level started while
+/// the window was tiny does not keep rendering at a size worked out from that moment.
 /// </summary>
 public class Common
 {
-    /// <summary>The native size ordered by the device orientation.</summary>
+    /// <summary>The size the resolutions are shares of: the window's drawable area as it is now.</summary>
     public static (float x, float y) GetResolutionSize()
     {
-        int w = Constant.WIDTH, h = Constant.HEIGHT;
-        int small = Math.Min(w, h), large = Math.Max(w, h);
-        bool landscape = Input.deviceOrientation switch
-        {
-            DeviceOrientation.Portrait or DeviceOrientation.PortraitUpsideDown => false,
-            DeviceOrientation.LandscapeLeft or DeviceOrientation.LandscapeRight => true,
-            _ => Screen.currentResolution.width > Screen.currentResolution.height,
-        };
-        return landscape ? (large, small) : (small, large);
+        Resolution window = Screen.currentResolution;
+        return (window.width, window.height);
     }
 
-    /// <summary>Applies the play resolution: the stored factor of the native size, truncated, full screen.</summary>
+    /// <summary>Applies the play resolution: the stored factor of the window, full screen.</summary>
     public static void InitResolution()
     {
-        (float x, float y) = GetResolutionSize();
         float f = Save.GetResolution();
-        Screen.SetResolution((int)(f * x), (int)(f * y), true);
+
+        // A stored value that is no share of the window (a hand-edited file) plays at full resolution, as the
+        // settings form shows it.
+        Screen.SetRenderScale(f > 0f && f <= 1f ? f : Config.RESOLUTION_HIGH, true);
     }
 
-    /// <summary>Applies the full native resolution.</summary>
-    public static void ResetResolution()
-    {
-        (float x, float y) = GetResolutionSize();
-        Screen.SetResolution((int)x, (int)y, true);
-    }
+    /// <summary>Applies the full resolution: the window's own pixels.</summary>
+    public static void ResetResolution() => Screen.SetRenderScale(1f, true);
 
-    /// <summary>True unless the native size is wider than tall (a square counts as portrait).</summary>
+    /// <summary>True unless the window is wider than tall (a square counts as portrait).</summary>
     public static bool IsPortrail()
     {
         (float x, float y) = GetResolutionSize();

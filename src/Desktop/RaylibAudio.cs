@@ -29,11 +29,15 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     /// <summary>Opens the default device; without one the game runs silent.</summary>
     public static RaylibAudio Open()
     {
-        Raylib.InitAudioDevice();
+        int hidden = AlsaReports.Hidden(Raylib.InitAudioDevice);
         bool ready = Raylib.IsAudioDeviceReady();
         if (!ready)
         {
             Engine.Debug.LogWarning("No audio device could be opened; the game runs without sound.");
+            if (Application.isEditor && hidden > 0)
+            {
+                Engine.Debug.Log($"({hidden} reports of alsa-lib about the failed device probe were left out.)");
+            }
         }
         else
         {

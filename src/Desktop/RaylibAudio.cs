@@ -7,7 +7,8 @@ namespace Quorvane.Desktop;
 /// <summary>
 /// Makes the game's audio sources heard through raylib. Each clip becomes one sound; a source plays an alias
 /// of it of its own, and a looping source (music) streams its clip round and round without a gap. One-shots
-/// share a small pool of aliases per clip. Without an audio device every call does nothing.
+/// share a small pool of aliases per clip. Without an audio device every call does nothing. There is one for
+/// the run: disposing it is part of quitting (see <see cref="Dispose"/>).
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 {
@@ -21,6 +22,8 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     private readonly Dictionary<AudioClip, int> nextOneShot = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, IVoice> voices = new(ReferenceEqualityComparer.Instance);
 
+    private bool disposed;
+
     private RaylibAudio(bool ready) => this.ready = ready;
 
     /// <summary>True when a device is open and sounds are played.</summary>
@@ -29,11 +32,15 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     /// <summary>Opens the default device; without one the game runs silent.</summary>
     public static RaylibAudio Open()
     {
-        Raylib.InitAudioDevice();
+        int hidden = AlsaReports.Hidden(Raylib.InitAudioDevice);
         bool ready = Raylib.IsAudioDeviceReady();
         if (!ready)
         {
             Engine.Debug.LogWarning("No audio device could be opened; the game runs without sound.");
+            if (Application.isEditor && hidden > 0)
+            {
+                Engine.Debug.Log($"({hidden} reports of alsa-lib about the failed device probe were left out.)");
+            }
         }
         else
         {
@@ -54,7 +61,7 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 
     public void Play(AudioSource source)
     {
-        if (!ready || source.clip is not { } clip || clip.samples.Length == 0 || clip.frequency <= 0)
+        if (!ready || disposed || source.clip is not { } clip || clip.samples.Length == 0 || clip.frequency <= 0)
         {
             return;
         }
@@ -110,7 +117,7 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 
     public void PlayOneShot(AudioClip clip, float volume)
     {
-        if (!ready || clip.samples.Length == 0 || clip.frequency <= 0)
+        if (!ready || disposed || clip.samples.Length == 0 || clip.frequency <= 0)
         {
             return;
         }
@@ -182,16 +189,27 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 
     private static short ToPcm(float s) => (short)(Math.Clamp(float.IsFinite(s) ? s : 0f, -1f, 1f) * short.MaxValue);
 
+    /// <summary>
+    /// Silences every source; the device and the sounds are left to the end of the process, which follows.
+    /// </summary>
+    /// <remarks>
+    /// Closing the device waits for its mixing thread, and that thread only sees the request when the sound
+    /// server next asks it for samples. In the first seconds after the device opened that can be well over a
+    /// second, so quitting early froze the window that long. Stopping a sound only flips its state under the
+    /// mixer's lock, so from here on the device mixes silence; the process exit then closes the connection to
+    /// the server and frees the buffers, as closing would have. Nothing of the game's state lives here.
+    /// </remarks>
     public void Dispose()
     {
-        if (!ready)
+        if (!ready || disposed)
         {
             return;
         }
 
+        disposed = true;
         foreach (IVoice v in voices.Values)
         {
-            v.Dispose();
+            v.Stop();
         }
 
         foreach (List<RlSound> pool in oneShots.Values)
@@ -199,19 +217,11 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
             foreach (RlSound s in pool)
             {
                 Raylib.StopSound(s);
-                Raylib.UnloadSoundAlias(s);
             }
-        }
-
-        foreach (RlSound s in sounds.Values)
-        {
-            Raylib.UnloadSound(s);
         }
 
         voices.Clear();
         oneShots.Clear();
-        sounds.Clear();
-        Raylib.CloseAudioDevice();
     }
 
     private interface IVoice : IDisposable

@@ -50,6 +50,10 @@ public sealed class MenuTests : RuntimeTest
         MenuFixture.PressBack();
 
         Assert.Equal([true, false, false, false, false], Shown(f));
+
+        // The main panel, back in the same frame, left that press alone; the next one is its own.
+        MenuFixture.PressBack();
+        Assert.Equal([true, false, false, false, true], Shown(f));
     }
 
     [Fact]
@@ -60,10 +64,35 @@ public sealed class MenuTests : RuntimeTest
         MenuFixture.PressBack();
         Assert.Equal([true, false, false, false, true], Shown(f));
 
-        // Both the main panel and the quit panel see this press.
+        // The open quit panel takes this press; the main panel leaves it alone.
         MenuFixture.PressBack();
         MenuFixture.Frames(3);
         Assert.Equal([true, false, false, false, false], Shown(f));
+        Assert.False(Application.isQuitRequested);
+    }
+
+    [Fact]
+    public void Every_back_key_press_toggles_the_quit_panel_however_it_was_closed_before()
+    {
+        MenuFixture f = MenuFixture.Load(2);
+
+        // Opened and closed by the back key, again by the back key, then closed by Cancel and opened once more;
+        // a press is one step, never an open and a close in the same frame.
+        MenuFixture.PressBack();
+        Assert.True(f.quit.gameObject.activeSelf);
+        MenuFixture.PressBack();
+        Assert.False(f.quit.gameObject.activeSelf);
+        MenuFixture.Frames(2);
+        MenuFixture.PressBack();
+        Assert.True(f.quit.gameObject.activeSelf);
+        MenuFixture.Click(f.quit, "Frame", "Card", "Cancel");
+        Runtime.Step();
+        Assert.False(f.quit.gameObject.activeSelf);
+        MenuFixture.PressBack();
+        Assert.True(f.quit.gameObject.activeSelf);
+        MenuFixture.PressBack();
+        Assert.False(f.quit.gameObject.activeSelf);
+        Assert.True(f.main.gameObject.activeSelf);
         Assert.False(Application.isQuitRequested);
     }
 

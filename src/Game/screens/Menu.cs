@@ -17,6 +17,9 @@ public class Menu : Behaviour
     /// <summary>The scene's fade mask; level buttons reach it through its tag, the panels read it here.</summary>
     public Mask? mask;
 
+    // The frame whose back key press a panel has taken.
+    private long backTakenFrame = -1;
+
     protected override void Start()
     {
         menuMain?.Init(this);
@@ -51,11 +54,22 @@ public class Menu : Behaviour
     public QuitForm? GetQuit() => quitForm;
 
     /// <summary>
-    /// Whether the back key went down this frame and the panels may act on it. Not while the mask covers
-    /// any of the screen: a level is being opened then, and hiding the level selection would stop the opening
-    /// half way, leaving the player behind a black screen.
+    /// Whether the back key went down this frame and this caller is the panel to act on it. The first panel
+    /// to ask in a frame gets the press and every later one is told no, so a panel shown by the press (the
+    /// quit panel, or the main panel coming back) cannot read it again and undo it; ask only when about to
+    /// act. Never while the mask covers any of the screen: a level is being opened then, and hiding the level
+    /// selection would stop the opening half way, leaving the player behind a black screen.
     /// </summary>
-    public bool IsBackPressed() => Input.GetKeyDown(Key.Escape) && !(mask != null && mask.GetOpacity() > 0f);
+    public bool IsBackPressed()
+    {
+        if (!Input.GetKeyDown(Key.Escape) || (mask != null && mask.GetOpacity() > 0f) || backTakenFrame == Time.frameCount)
+        {
+            return false;
+        }
+
+        backTakenFrame = Time.frameCount;
+        return true;
+    }
 
     private void Show(Behaviour? panel)
     {

@@ -9,13 +9,10 @@ public class MenuMain : Behaviour
 
     public void Init(Menu menu) => this.menu = menu;
 
-    /// <remarks>
-    /// The quit panel sees the same back key press and closes itself after the updates, so this panel finds it
-    /// still open and leaves it alone instead of opening it again.
-    /// </remarks>
+    /// <remarks>While the quit panel is open the back key is its to close it, so this panel does not ask for it.</remarks>
     protected override void Update()
     {
-        if (menu != null && menu.IsBackPressed())
+        if (menu != null && menu.GetQuit() is not { gameObject.activeSelf: true } && menu.IsBackPressed())
         {
             OnExitClick();
         }

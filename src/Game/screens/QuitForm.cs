@@ -9,9 +9,7 @@ public class QuitForm : Behaviour
 
     public void Init(Menu menu) => this.menu = menu;
 
-    // Late, after every panel's update: the main panel sees the same press while this panel is still open,
-    // so it leaves it to close here instead of opening it again.
-    protected override void LateUpdate()
+    protected override void Update()
     {
         if (menu != null && menu.IsBackPressed())
         {

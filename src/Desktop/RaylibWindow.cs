@@ -39,7 +39,7 @@ internal sealed class RaylibWindow : IDisposable
     /// <summary>Opens the window, or explains on <paramref name="errors"/> why it cannot and returns null.</summary>
     public static RaylibWindow? Open(LaunchOptions options, TextWriter errors)
     {
-        if (DisplayProbe.Problem() is { } problem)
+        if ((DisplayProbe.Problem() ?? RaylibLibrary.Problem()) is { } problem)
         {
             errors.WriteLine(WindowStartWatch.Message(problem));
             return null;
@@ -58,6 +58,8 @@ internal sealed class RaylibWindow : IDisposable
             errors.WriteLine("quorvane: the window could not be opened (no usable display, or no OpenGL 3.3 driver). Use --headless to run without a window.");
             return null;
         }
+
+        WindowIcon.Apply();
 
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -6,9 +6,10 @@ namespace Quorvane.Desktop;
 
 /// <summary>
 /// Reads keyboard, mouse, touch and gamepads once per drawn frame into an <see cref="InputFrame"/>. The
-/// mouse's left button is finger 0; positions go through the letterbox into render pixels, y up.
+/// mouse's left button is finger 0; positions go through the letterbox into render pixels, y up. On X11 a
+/// listener of our own also sees clicks too short for raylib's per-frame button state, so none is lost.
 /// </summary>
-internal sealed class InputReader
+internal sealed class InputReader : IDisposable
 {
     private const int GAMEPADS = 4;
 
@@ -42,13 +43,15 @@ internal sealed class InputReader
         (GamepadButton.MiddleRight, Key.Escape),
     ];
 
-    private readonly TouchTracker mouse = new(0);
+    private readonly MouseFinger mouse = new();
     private readonly Dictionary<int, TouchTracker> touchPoints = [];
     private readonly HashSet<int> seen = [];
     private readonly List<int> lifted = [];
     private readonly HashSet<KeyboardKey> queued = [];
     private readonly InputFrame frame = new();
     private readonly InputFrame continuation = new();
+    private X11ClickListener? clicks;
+    private bool clicksTried;
 
     /// <summary>Collects the key presses since the last drawn frame; call once per drawn frame, first.</summary>
     public void Poll()
@@ -106,8 +109,16 @@ internal sealed class InputReader
             }
         }
 
+        if (!clicksTried)
+        {
+            // Opened with the first frame, once raylib's window exists to be found.
+            clicksTried = true;
+            clicks = X11ClickListener.TryOpen();
+        }
+
+        clicks?.Drain(mouse, box);
         Vector2 pointer = box.WindowToRender(Raylib.GetMousePosition());
-        if (mouse.Update(Raylib.IsMouseButtonDown(MouseButton.Left), pointer) is Touch t)
+        if (mouse.Poll(Raylib.IsMouseButtonDown(MouseButton.Left), pointer) is Touch t)
         {
             frame.touches.Add(t);
         }
@@ -119,7 +130,7 @@ internal sealed class InputReader
 
     /// <summary>
     /// The input for further steps of a catch-up run: keys still held, fingers still down (stationary), no new
-    /// presses, so one key press is never seen twice.
+    /// presses, so one key press is never seen twice; the mouse goes on with the clicks raylib missed.
     /// </summary>
     public InputFrame Continuation()
     {
@@ -132,9 +143,14 @@ internal sealed class InputReader
             }
         }
 
+        if (mouse.Continue() is Touch m)
+        {
+            continuation.touches.Add(m);
+        }
+
         foreach (Touch t in frame.touches)
         {
-            if (t.phase is not (TouchPhase.Ended or TouchPhase.Canceled))
+            if (t.fingerId != MouseFinger.FINGER && t.phase is not (TouchPhase.Ended or TouchPhase.Canceled))
             {
                 continuation.touches.Add(t with { phase = TouchPhase.Stationary });
             }
@@ -142,6 +158,13 @@ internal sealed class InputReader
 
         continuation.pointer = frame.pointer;
         return continuation;
+    }
+
+    /// <summary>Closes the click listener's own connection to the display.</summary>
+    public void Dispose()
+    {
+        clicks?.Dispose();
+        clicks = null;
     }
 
     private void ReadTouchPoints(Letterbox box)

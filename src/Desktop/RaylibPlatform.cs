@@ -312,6 +312,7 @@ internal sealed unsafe class RaylibPlatform : IPlatform, IAudioOutput, IDisposab
             Raylib.UnloadRenderTexture(target);
         }
 
+        input.Dispose();
         window.Dispose();
     }
 }

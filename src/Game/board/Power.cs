@@ -11,6 +11,9 @@ namespace Quorvane;
 /// </summary>
 public class Power : BaseObject
 {
+    // One hex column in the hex level root's local x.
+    private const float HEX_COLUMN = 0.75f;
+
     /// <summary>Group number.</summary>
     public int index;
 
@@ -122,13 +125,16 @@ public class Power : BaseObject
     }
 
     /// <summary>
-    /// The local offset of draws a and b: whole cells on quad levels; on hex levels a column step of 0.75
-    /// (a moved 0.25 towards zero) and half-cell rows (b moved 0.5 towards zero). No offset on an unknown tiling.
+    /// The local offset of draws a and b: whole cells on quad levels; on hex levels whole columns of 0.75
+    /// and half-cell rows (b moved 0.5 towards zero). No offset on an unknown tiling.
     /// </summary>
     internal static Vector3 GetOffset(CellType cellType, int a, int b) => cellType switch
     {
         CellType.QUAD => new Vector3(a, 0f, b),
-        CellType.HEX => new Vector3(a - (0.25f * Math.Sign(a)), b - (0.5f * Math.Sign(b)), 0f),
+
+        // A column is 0.75 whatever a is: taking 0.25 off a instead is the same only for ±1 and leaves every
+        // longer step a quarter column off the grid, where the same-position tolerance still took it.
+        CellType.HEX => new Vector3(HEX_COLUMN * a, b - (0.5f * Math.Sign(b)), 0f),
         _ => Vector3.Zero,
     };
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quorvane.Desktop;
 using Quorvane.Engine;
 
@@ -169,6 +170,42 @@ public sealed class AutopilotTests : RuntimeTest, IDisposable
         Assert.Equal(expectedExit, exit);
         string printed = Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Matches(line, printed.TrimEnd());
+    }
+
+    [Fact]
+    public void A_route_never_comes_back_into_a_cell_the_body_holds()
+    {
+        // The head has just come round a tight corner at the board's right edge: body 0 and 1 behind it,
+        // then 2 to 4 back up the lane it came down. The point is shortest reached down and back left along
+        // the bottom row, through the cells of bodies 1 and 2, which are harmless now but not by the time the
+        // head gets there; up and round the top is longer but clear.
+        SnakeLevel level = SnakeLevel.Load("""
+            tiling: quad
+            floor:
+              0000000
+              0000000
+              0000000
+              0000000
+            objects:
+              .......
+              .......
+              .......
+              a..@...
+            legend:
+              a: point 0
+            """);
+        level.snake.SetLength(5);
+        Vector3[] bodyCells = [new(1, 0, -2), new(0, 0, -2), new(0, 0, -1), new(1, 0, -1), new(2, 0, -1)];
+        List<Body> bodies = level.snake.GetListBody();
+        for (int i = 0; i < bodyCells.Length; i++)
+        {
+            bodies[i].transform.position = bodyCells[i];
+        }
+
+        var planner = new RoutePlanner(level.game);
+        Cell head = level.game.GetCellByPosition(new Vector3(1, 0, -3))!;
+
+        Assert.Equal(RoutePlanner.Move.LEFT, planner.Decide(head, Direction.RIGHT));
     }
 
     [Theory]

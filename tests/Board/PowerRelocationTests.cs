@@ -25,6 +25,28 @@ public sealed class PowerRelocationTests : RuntimeTest
           P: power 0 move 2
         """;
 
+    // A 5 × 5 square floor: the power in the middle, a wall, a point and a barrier on three cells.
+    private const string QUAD_FIELD = """
+        tiling: quad
+        floor:
+          00000
+          00000
+          00000
+          00000
+          00000
+        objects:
+          W....
+          ...a.
+          ..P..
+          x....
+          ....@
+        legend:
+          P: power 0 move 2147483647
+          W: wall
+          a: point 0
+          x: barrier
+        """;
+
     private static bool OnACellCentre(Game game, Vector3 local) =>
         game.GetCells().Any(c => Vector3.DistanceSquared(c.transform.localPosition, local) < 1e-6f);
 
@@ -82,6 +104,62 @@ public sealed class PowerRelocationTests : RuntimeTest
                 power.Init(board.game);
                 Assert.True(OnACellCentre(board.game, power.transform.localPosition), $"seed {seed}: {power.name} off centre at {power.transform.localPosition}");
             }
+        }
+    }
+
+    [Theory]
+    [InlineData(2147483647)]
+    [InlineData(99999)]
+    [InlineData(4)]
+    public void A_radius_reaching_the_whole_board_picks_every_free_cell_or_staying_equally_often(int radius)
+    {
+        BoardFixture board = BoardFixture.Load(QUAD_FIELD.Replace("move 2147483647", $"move {radius}"));
+        board.AddSnake(new Vector3(-50f, 0f, 0f));
+        Power power = board.game.GetPowers()[0];
+        Vector3 home = power.transform.localPosition;
+        Vector3[] taken = [.. board.game.GetWalls().Select(o => o.transform.localPosition)
+            .Concat(board.game.GetPoints().Select(o => o.transform.localPosition))
+            .Concat(board.game.GetBarriers().Select(o => o.transform.localPosition))];
+        Vector3[] free = [.. board.game.GetCells().Select(c => c.transform.localPosition).Where(p => !taken.Contains(p))];
+        Assert.Equal(22, free.Length);
+
+        const int RUNS_PER_PLACE = 100;
+        var counts = free.ToDictionary(p => p, _ => 0);
+        for (int seed = 0; seed < free.Length * RUNS_PER_PLACE; seed++)
+        {
+            Engine.Random.InitState(seed);
+            power.transform.localPosition = home;
+
+            power.Init(board.game);
+
+            counts[power.transform.localPosition]++;
+        }
+
+        // Each of the 22 outcomes (staying among them) is expected 100 times; a place left out or favoured
+        // shows far outside this band.
+        Assert.All(counts, c => Assert.InRange(c.Value, 60, 140));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(300)]
+    [InlineData(2147483647)]
+    public void A_relocation_takes_one_draw_whatever_the_radius(int radius)
+    {
+        BoardFixture board = BoardFixture.Load(QUAD_FIELD.Replace("move 2147483647", $"move {radius}"));
+        board.AddSnake(new Vector3(-50f, 0f, 0f));
+        Power power = board.game.GetPowers()[0];
+        for (int seed = 0; seed < 20; seed++)
+        {
+            Engine.Random.InitState(seed);
+            _ = Engine.Random.value;
+            float second = Engine.Random.value;
+            Engine.Random.InitState(seed);
+
+            power.Init(board.game);
+
+            // A replay repeats only if every run draws the same number of times from the seed.
+            Assert.Equal(second, Engine.Random.value);
         }
     }
 }

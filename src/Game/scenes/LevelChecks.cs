@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using System.Text.RegularExpressions;
 using Quorvane.Engine;
 
@@ -5,7 +7,8 @@ namespace Quorvane;
 
 /// <summary>
 /// <c>quorvane --check-levels</c>: runs the level controller's four placement checks on every level file of a
-/// folder, as a development build does at level start, and prints each finding as
+/// folder, as a development build does at level start, then its own check of the powers' radii, and prints
+/// each finding as
 /// <c>&lt;file name&gt;: &lt;line&gt;</c>, levels in number order and the checks in their order. A file that
 /// cannot be read or parsed prints <c>&lt;file name&gt;:&lt;line&gt;:&lt;column&gt;: &lt;message&gt;</c> and
 /// the other files are still checked.
@@ -102,7 +105,10 @@ public static partial class LevelChecks
         return unreadable ? EXIT_UNREADABLE : found ? EXIT_FINDINGS : EXIT_CLEAN;
     }
 
-    /// <summary>The development-log lines the four checks write for <paramref name="level"/>; null when its board cannot be built.</summary>
+    /// <summary>
+    /// The development-log lines the four checks write for <paramref name="level"/>, then the powers whose
+    /// radius is larger than the board; null when its board cannot be built.
+    /// </summary>
     public static List<string>? Check(LevelData level)
     {
         ArgumentNullException.ThrowIfNull(level);
@@ -154,9 +160,42 @@ public static partial class LevelChecks
             Debug.messageLogged -= OnLogged;
         }
 
+        CheckPowerMoves(game, lines);
         return lines;
     }
 
     [GeneratedRegex(@"^(\d+)\.level$")]
     private static partial Regex LevelName();
+
+    /// <summary>
+    /// After the four checks: every power whose relocation radius is larger than the board, that is larger
+    /// than the draw any move between two of its cells needs. Such a radius reaches no further than that one,
+    /// so it can only be a slip of the level's author.
+    /// </summary>
+    private static void CheckPowerMoves(Game game, List<string> lines)
+    {
+        Cell[] cells = game.GetCells();
+        if (cells.Length == 0)
+        {
+            return;
+        }
+
+        Vector3 low = cells[0].transform.localPosition;
+        Vector3 high = low;
+        foreach (Cell cell in cells)
+        {
+            low = Vector3.Min(low, cell.transform.localPosition);
+            high = Vector3.Max(high, cell.transform.localPosition);
+        }
+
+        (double a, double b) = Power.NearestDraws(game.GetCellType(), high - low);
+        double reach = Math.Max(Math.Abs(a), Math.Abs(b));
+        foreach (Power power in game.GetPowers())
+        {
+            if (power.move > reach)
+            {
+                lines.Add(string.Create(CultureInfo.InvariantCulture, $"Power move {power.move} larger than the board ({reach} reaches every cell): {power.name}"));
+            }
+        }
+    }
 }

@@ -96,16 +96,19 @@ public sealed class AutopilotTests : RuntimeTest, IDisposable
         return pilot.outcome!;
     }
 
-    /// <summary>Every level file shipped in levels/, by its number: each new level is proved as it lands.</summary>
+    /// <summary>
+    /// Every level file shipped in levels/, numbered as the game numbers it (its place in level order): each
+    /// new level is proved as it lands.
+    /// </summary>
     public static TheoryData<int, string> shippedLevels => LevelFiles();
 
     private static TheoryData<int, string> LevelFiles()
     {
         var data = new TheoryData<int, string>();
-        foreach (string path in Directory.GetFiles(ShippedLevels.Folder(), "*.level").Order(StringComparer.Ordinal))
+        IReadOnlyList<string> files = LevelFileNames.InFolder(ShippedLevels.Folder());
+        for (int i = 0; i < files.Count; i++)
         {
-            string file = Path.GetFileName(path);
-            data.Add(int.Parse(Path.GetFileNameWithoutExtension(file), System.Globalization.CultureInfo.InvariantCulture), file);
+            data.Add(i + 1, Path.GetFileName(files[i]));
         }
 
         return data;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text.RegularExpressions;
 using Quorvane.Engine;
 
 namespace Quorvane;
@@ -13,7 +12,7 @@ namespace Quorvane;
 /// cannot be read or parsed prints <c>&lt;file name&gt;:&lt;line&gt;:&lt;column&gt;: &lt;message&gt;</c> and
 /// the other files are still checked.
 /// </summary>
-public static partial class LevelChecks
+public static class LevelChecks
 {
     /// <summary>Nothing was found.</summary>
     public const int EXIT_CLEAN = 0;
@@ -25,8 +24,8 @@ public static partial class LevelChecks
     public const int EXIT_UNREADABLE = 2;
 
     /// <summary>
-    /// Checks every <c>NN.level</c> file of <paramref name="levelsDirectory"/>. Resets the runtime: each board is
-    /// built into a scene of its own, with no behaviour started.
+    /// Checks every level file of <paramref name="levelsDirectory"/> (<see cref="LevelFileNames"/>), in level
+    /// order. Resets the runtime: each board is built into a scene of its own, with no behaviour started.
     /// </summary>
     /// <returns><see cref="EXIT_CLEAN"/>, <see cref="EXIT_FINDINGS"/> or <see cref="EXIT_UNREADABLE"/>.</returns>
     public static int Run(string levelsDirectory, TextWriter output)
@@ -34,10 +33,10 @@ public static partial class LevelChecks
         ArgumentNullException.ThrowIfNull(levelsDirectory);
         ArgumentNullException.ThrowIfNull(output);
 
-        string[] files;
+        IReadOnlyList<string> levels;
         try
         {
-            files = Directory.GetFiles(levelsDirectory, "*.level");
+            levels = LevelFileNames.InFolder(levelsDirectory);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -45,16 +44,6 @@ public static partial class LevelChecks
             return EXIT_UNREADABLE;
         }
 
-        var levels = files
-            .Select(path => (path, name: Path.GetFileName(path), match: LevelName().Match(Path.GetFileName(path))))
-            .Where(f => f.match.Success)
-            .Select(f => (f.path, f.name, number: f.match.Groups[1].Value.TrimStart('0')))
-
-            // By number, however many digits: a shorter number (leading zeros aside) is a smaller one.
-            .OrderBy(f => f.number.Length)
-            .ThenBy(f => f.number, StringComparer.Ordinal)
-            .ThenBy(f => f.name, StringComparer.Ordinal)
-            .ToList();
         if (levels.Count == 0)
         {
             output.WriteLine($"{levelsDirectory}: no level files (NN.level) to check");
@@ -67,8 +56,9 @@ public static partial class LevelChecks
         Debug.echoToConsole = false;
         try
         {
-            foreach ((string path, string name, _) in levels)
+            foreach (string path in levels)
             {
+                string name = Path.GetFileName(path);
                 LevelData level;
                 try
                 {
@@ -163,9 +153,6 @@ public static partial class LevelChecks
         CheckPowerMoves(game, lines);
         return lines;
     }
-
-    [GeneratedRegex(@"^(\d+)\.level$")]
-    private static partial Regex LevelName();
 
     /// <summary>
     /// After the four checks: every power whose relocation radius is larger than the board, that is larger

@@ -211,6 +211,49 @@ public sealed class AutopilotTests : RuntimeTest, IDisposable
         Assert.Equal(RoutePlanner.Move.LEFT, planner.Decide(head, Direction.RIGHT));
     }
 
+    [Fact]
+    public void With_no_level_files_the_command_line_plays_nothing_and_exits_2_saying_why()
+    {
+        string levels = Path.Combine(folder, "empty");
+        Directory.CreateDirectory(levels);
+        File.WriteAllText(Path.Combine(levels, "00.level"), BARRIER_AHEAD);
+        CommandLineResult parsed = CommandLine.Parse(["--headless", "--autoplay", "--data-dir", Path.Combine(folder, "data"), "--levels", levels]);
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        TextWriter stderr = Console.Error;
+        int exit;
+        Console.SetError(errors);
+        try
+        {
+            exit = GameHost.Run(parsed.options!, output, TextWriter.Null);
+        }
+        finally
+        {
+            Console.SetError(stderr);
+        }
+
+        Assert.Equal(CommandLine.EXIT_USAGE, exit);
+        Assert.Equal("", output.ToString());
+        Assert.Contains("quorvane: --autoplay: there are no levels to play.", errors.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_session_without_levels_does_not_start()
+    {
+        string levels = Path.Combine(folder, "none");
+        Directory.CreateDirectory(levels);
+        var errors = new StringWriter();
+        GameBoot.Configure(levels, errors);
+        var output = new StringWriter();
+        AutoplaySession session = AutoplaySession.For(null, output, errors);
+
+        Assert.False(session.Start());
+        Assert.Equal("", output.ToString());
+        Assert.Equal(
+            [$"quorvane: no level files (NN.level) in {levels}.", "quorvane: --autoplay: there are no levels to play."],
+            errors.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
     [Theory]
     [InlineData("WON", 3, 41.2f, "autoplay level 4: won, 3 stars, 41.2 s of 60 s", true)]
     [InlineData("WON", 2, 20f, "autoplay level 4: won, 2 stars, 20.0 s of 60 s", false)]

@@ -23,6 +23,10 @@ public static class LevelChecks
     /// <summary>A level file (or the folder) could not be read; wins over <see cref="EXIT_FINDINGS"/>.</summary>
     public const int EXIT_UNREADABLE = 2;
 
+    // A finding quotes the names of the objects it is about, which the level file may give: the line is
+    // escaped and cut as a quoted value is, with room for two names.
+    private const int FINDING_LIMIT = 200;
+
     /// <summary>
     /// Checks every level file of <paramref name="levelsDirectory"/> (<see cref="LevelFileNames"/>), in level
     /// order. Resets the runtime: each board is built into a scene of its own, with no behaviour started.
@@ -58,7 +62,7 @@ public static class LevelChecks
         {
             foreach (string path in levels)
             {
-                string name = Path.GetFileName(path);
+                string name = Printable.Escape(Path.GetFileName(path));
                 LevelData level;
                 try
                 {
@@ -74,14 +78,14 @@ public static class LevelChecks
                 List<string>? lines = Check(level);
                 if (lines == null)
                 {
-                    output.WriteLine($"{name}:0:0: the board cannot be built: {SceneManager.lastLoadError}");
+                    output.WriteLine($"{name}:0:0: the board cannot be built: {Printable.Of(SceneManager.lastLoadError, FINDING_LIMIT)}");
                     unreadable = true;
                     continue;
                 }
 
                 foreach (string line in lines)
                 {
-                    output.WriteLine($"{name}: {line}");
+                    output.WriteLine($"{name}: {Printable.Of(line, FINDING_LIMIT)}");
                     found = true;
                 }
             }

@@ -62,6 +62,10 @@ public sealed class AutopilotTests : RuntimeTest, IDisposable
     // Enough for the level's clock, the tutorial's pauses and the closing form.
     private const int STEP_LIMIT = 200 * 60;
 
+    // Where moving powers jump is drawn from the runtime's random source: every test that plays a level
+    // starts it from this seed, so a level's proof does not hang on which tests ran before it.
+    private const int SEED = 1;
+
     private readonly string folder = Directory.CreateTempSubdirectory("quorvane-autoplay-").FullName;
 
     public AutopilotTests()
@@ -119,6 +123,7 @@ public sealed class AutopilotTests : RuntimeTest, IDisposable
     public void It_wins_a_shipped_level_from_the_start_with_three_stars_inside_its_limit(int level, string file)
     {
         // A fresh store: the level's tutorial runs and its panels are answered on the way.
+        Engine.Random.InitState(SEED);
         TutorialLevel loaded = TutorialLevel.Load(level, file);
         Game game = loaded.game;
 
@@ -143,6 +148,7 @@ public sealed class AutopilotTests : RuntimeTest, IDisposable
     public void It_goes_round_a_barrier_in_its_way_and_wins_with_three_stars()
     {
         Save.SetTutorial(1, true);
+        Engine.Random.InitState(SEED);
         Game game = Load(LevelFile.Parse("barrier.level", BARRIER_AHEAD));
         Barrier barrier = game.GetBarriers().Single();
         Assert.Equal(1, game.GetSnake()!.GetNumberBody());
@@ -165,7 +171,7 @@ public sealed class AutopilotTests : RuntimeTest, IDisposable
         string data = Path.Combine(folder, "data");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, DataFolder.PREFS_FILE), """{"strings": {"tutorial1": "True"}, "floats": {}}""");
-        CommandLineResult parsed = CommandLine.Parse(["--headless", "--autoplay", "--data-dir", data, "--levels", levels]);
+        CommandLineResult parsed = CommandLine.Parse(["--headless", "--autoplay", "--seed", $"{SEED}", "--data-dir", data, "--levels", levels]);
         var output = new StringWriter();
 
         int exit = GameHost.Run(parsed.options!, output, TextWriter.Null);

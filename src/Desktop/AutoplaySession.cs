@@ -11,18 +11,24 @@ internal sealed class AutoplaySession
     private readonly int? only;
     private readonly Queue<int> levels = new();
     private readonly TextWriter output;
+    private readonly TextWriter errors;
     private Autopilot? pilot;
     private int current;
     private bool failed;
 
-    private AutoplaySession(int? only, TextWriter output)
+    private AutoplaySession(int? only, TextWriter output, TextWriter errors)
     {
         this.only = only;
         this.output = output;
+        this.errors = errors;
     }
 
-    /// <summary>Level <paramref name="level"/> alone, or every installed level when it is null.</summary>
-    public static AutoplaySession For(int? level, TextWriter output) => new(level, output);
+    /// <summary>
+    /// Level <paramref name="level"/> alone, or every installed level when it is null; one line per level on
+    /// <paramref name="output"/>, why nothing can be played on <paramref name="errors"/> (stderr by default).
+    /// </summary>
+    public static AutoplaySession For(int? level, TextWriter output, TextWriter? errors = null) =>
+        new(level, output, errors ?? Console.Error);
 
     /// <summary>True when every level has been played.</summary>
     public bool isFinished => started && pilot == null && levels.Count == 0;
@@ -36,8 +42,8 @@ internal sealed class AutoplaySession
     private bool started;
 
     /// <summary>
-    /// Opens the first level, once the build list is installed. False when it does not exist (the boot has
-    /// said why).
+    /// Opens the first level, once the build list is installed. False, and said why, when it does not exist
+    /// or when there is no level at all: a run that played nothing has proved nothing.
     /// </summary>
     public bool Start()
     {
@@ -47,7 +53,13 @@ internal sealed class AutoplaySession
             levels.Enqueue(level);
         }
 
-        return levels.Count == 0 || OpenNext();
+        if (levels.Count == 0)
+        {
+            errors.WriteLine("quorvane: --autoplay: there are no levels to play.");
+            return false;
+        }
+
+        return OpenNext();
     }
 
     /// <summary>The input of the step about to run.</summary>
@@ -75,7 +87,7 @@ internal sealed class AutoplaySession
     private bool OpenNext()
     {
         current = levels.Dequeue();
-        if (!GameBoot.Start(current))
+        if (!GameBoot.Start(current, errors))
         {
             return false;
         }

@@ -23,9 +23,6 @@ internal sealed class RoutePlanner
     private const int MOVES = 3;
     private const int NONE = -1;
 
-    // Bodies closer to the head than this never end the level when touched.
-    private const int FIRST_DEADLY_BODY = 3;
-
     // How many cells of free floor a move must leave ahead when there is nothing to go for.
     private const int SAFE_DEPTH = 6;
 
@@ -139,8 +136,8 @@ internal sealed class RoutePlanner
         return Roam(start, heading);
     }
 
-    // Walls, barriers and the deadly part of the body close their cells; objects of the group that are
-    // not wanted yet (powers while points remain) are stepped round when possible.
+    // Walls, barriers and the body close their cells; objects of the group that are not wanted yet (powers
+    // while points remain) are stepped round when possible.
     private void MarkBoard()
     {
         Array.Clear(blocked);
@@ -158,9 +155,13 @@ internal sealed class RoutePlanner
 
         if (game.GetSnake() is { } snake)
         {
+            // The first three bodies are harmless only while they are the first three: the bodies behind
+            // move up into their cells as the head goes on, so a route that comes back to one of them, as
+            // closing a tight loop in a corner does, meets a deadly body there. When the tail will have
+            // passed depends on the corners on the way, so it is not counted on either.
             foreach (Body body in snake.GetListBody())
             {
-                if (body.GetIndex() >= FIRST_DEADLY_BODY && body.gameObject.activeInHierarchy)
+                if (body.gameObject.activeInHierarchy)
                 {
                     int at = CellContaining(body.transform.position);
                     if (at != NONE)

@@ -83,7 +83,7 @@ public sealed class InputRecording
             string[] parts = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (!long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out long frame) || frame < 1 || frame == long.MaxValue)
             {
-                throw Error(sourceName, lineNumber, $"'{parts[0]}' is not a frame number (a whole number from 1)");
+                throw Error(sourceName, lineNumber, $"'{Printable.Of(parts[0])}' is not a frame number (a whole number from 1)");
             }
 
             if (parts.Length >= 2 && parts[1] == TAP)
@@ -141,5 +141,5 @@ public sealed class InputRecording
     }
 
     private static InvalidDataException Error(string sourceName, int line, string message) =>
-        new($"{sourceName}:{line}: {message}");
+        new($"{Printable.Escape(sourceName)}:{line}: {message}");
 }

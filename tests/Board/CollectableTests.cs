@@ -59,7 +59,10 @@ public sealed class CollectableTests : RuntimeTest
     [Theory]
     [InlineData(1, -2, 0.75f, -1.5f, 0f)]
     [InlineData(-1, 0, -0.75f, 0f, 0f)]
-    [InlineData(2, 1, 1.75f, 0.5f, 0f)]
+    [InlineData(2, 0, 1.5f, 0f, 0f)]
+    [InlineData(2, 1, 1.5f, 0.5f, 0f)]
+    [InlineData(-3, 2, -2.25f, 1.5f, 0f)]
+    [InlineData(5, -3, 3.75f, -2.5f, 0f)]
     [InlineData(0, -1, 0f, -0.5f, 0f)]
     public void Hex_draws_are_columns_and_half_cells_in_the_roots_plane(int a, int b, float x, float y, float z) =>
         Assert.Equal(new Vector3(x, y, z), Power.GetOffset(CellType.HEX, a, b));

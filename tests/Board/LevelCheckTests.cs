@@ -120,6 +120,40 @@ public sealed class LevelCheckTests : RuntimeTest
         ], lines);
     }
 
+    // Hex: five columns, three half-cell rows; the widest move is four columns over.
+    private const string HEX_FIELD = """
+        tiling: hex
+        floor:
+          0.0.0
+          .0.0.
+          0.0.0
+        objects:
+          ..p..
+          .....
+          @....
+        legend:
+          p: power 1 move R
+        """;
+
+    [Theory]
+    [InlineData("quad", 4, null)]
+    [InlineData("quad", 5, "Power move 5 larger than the board (4 reaches every cell): Power Quad")]
+    [InlineData("quad", 2147483647, "Power move 2147483647 larger than the board (4 reaches every cell): Power Quad")]
+    [InlineData("hex", 4, null)]
+    [InlineData("hex", 99999, "Power move 99999 larger than the board (4 reaches every cell): Power Hex")]
+    public void A_power_whose_radius_is_larger_than_the_board_is_logged_after_the_four_checks(string tiling, int radius, string? finding)
+    {
+        // The quad board is two rows of five: four columns over is its widest move.
+        string text = tiling == "quad"
+            ? Quad("..p..", $"p: power 1 move {radius}\n  a: point 0, point 0").Replace("@....", "@a...")
+            : HEX_FIELD.Replace("move R", $"move {radius}");
+
+        List<string> lines = Check(text);
+
+        string[] expected = tiling == "quad" ? ["Cell same position: Point Quad - Point Quad (1)"] : [];
+        Assert.Equal(finding == null ? expected : [.. expected, finding], lines);
+    }
+
     private static List<string> Capture(GameObject root, Action<Game> check)
     {
         var host = new GameObject("Game");

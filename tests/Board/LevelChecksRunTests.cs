@@ -102,6 +102,21 @@ public sealed class LevelChecksRunTests : RuntimeTest, IDisposable
     }
 
     [Fact]
+    public void A_finding_quotes_the_names_the_file_gives_escaped_and_cut()
+    {
+        string longName = new('n', 100_000);
+        string text = FINDINGS.Replace("a: point 0, point 0", $"a: point 0 \"A\u001b[2J\", point 0 \"{longName}\"");
+
+        (int code, string[] lines) = Run(("01.level", text));
+
+        Assert.Equal(1, code);
+        Assert.StartsWith(@"01.level: Cell same position: A\u001b[2J - nnn", lines[0], StringComparison.Ordinal);
+        Assert.EndsWith("n…", lines[0], StringComparison.Ordinal);
+        Assert.All(lines, line => Assert.DoesNotContain(line, char.IsControl));
+        Assert.All(lines, line => Assert.InRange(line.Length, 1, 250));
+    }
+
+    [Fact]
     public void The_checks_leave_the_development_log_quiet_and_as_it_was()
     {
         Debug.echoToConsole = true;

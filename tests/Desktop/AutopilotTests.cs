@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quorvane.Desktop;
 using Quorvane.Engine;
 
@@ -61,6 +62,10 @@ public sealed class AutopilotTests : RuntimeTest, IDisposable
     // Enough for the level's clock, the tutorial's pauses and the closing form.
     private const int STEP_LIMIT = 200 * 60;
 
+    // Where moving powers jump is drawn from the runtime's random source: every test that plays a level
+    // starts it from this seed, so a level's proof does not hang on which tests ran before it.
+    private const int SEED = 1;
+
     private readonly string folder = Directory.CreateTempSubdirectory("quorvane-autoplay-").FullName;
 
     public AutopilotTests()
@@ -95,16 +100,19 @@ public sealed class AutopilotTests : RuntimeTest, IDisposable
         return pilot.outcome!;
     }
 
-    /// <summary>Every level file shipped in levels/, by its number: each new level is proved as it lands.</summary>
+    /// <summary>
+    /// Every level file shipped in levels/, numbered as the game numbers it (its place in level order): each
+    /// new level is proved as it lands.
+    /// </summary>
     public static TheoryData<int, string> shippedLevels => LevelFiles();
 
     private static TheoryData<int, string> LevelFiles()
     {
         var data = new TheoryData<int, string>();
-        foreach (string path in Directory.GetFiles(ShippedLevels.Folder(), "*.level").Order(StringComparer.Ordinal))
+        IReadOnlyList<string> files = LevelFileNames.InFolder(ShippedLevels.Folder());
+        for (int i = 0; i < files.Count; i++)
         {
-            string file = Path.GetFileName(path);
-            data.Add(int.Parse(Path.GetFileNameWithoutExtension(file), System.Globalization.CultureInfo.InvariantCulture), file);
+            data.Add(i + 1, Path.GetFileName(files[i]));
         }
 
         return data;
@@ -115,6 +123,7 @@ public sealed class AutopilotTests : RuntimeTest, IDisposable
     public void It_wins_a_shipped_level_from_the_start_with_three_stars_inside_its_limit(int level, string file)
     {
         // A fresh store: the level's tutorial runs and its panels are answered on the way.
+        Engine.Random.InitState(SEED);
         TutorialLevel loaded = TutorialLevel.Load(level, file);
         Game game = loaded.game;
 
@@ -139,6 +148,7 @@ public sealed class AutopilotTests : RuntimeTest, IDisposable
     public void It_goes_round_a_barrier_in_its_way_and_wins_with_three_stars()
     {
         Save.SetTutorial(1, true);
+        Engine.Random.InitState(SEED);
         Game game = Load(LevelFile.Parse("barrier.level", BARRIER_AHEAD));
         Barrier barrier = game.GetBarriers().Single();
         Assert.Equal(1, game.GetSnake()!.GetNumberBody());
@@ -161,7 +171,7 @@ public sealed class AutopilotTests : RuntimeTest, IDisposable
         string data = Path.Combine(folder, "data");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, DataFolder.PREFS_FILE), """{"strings": {"tutorial1": "True"}, "floats": {}}""");
-        CommandLineResult parsed = CommandLine.Parse(["--headless", "--autoplay", "--data-dir", data, "--levels", levels]);
+        CommandLineResult parsed = CommandLine.Parse(["--headless", "--autoplay", "--seed", $"{SEED}", "--data-dir", data, "--levels", levels]);
         var output = new StringWriter();
 
         int exit = GameHost.Run(parsed.options!, output, TextWriter.Null);
@@ -169,6 +179,85 @@ public sealed class AutopilotTests : RuntimeTest, IDisposable
         Assert.Equal(expectedExit, exit);
         string printed = Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Matches(line, printed.TrimEnd());
+    }
+
+    [Fact]
+    public void A_route_never_comes_back_into_a_cell_the_body_holds()
+    {
+        // The head has just come round a tight corner at the board's right edge: body 0 and 1 behind it,
+        // then 2 to 4 back up the lane it came down. The point is shortest reached down and back left along
+        // the bottom row, through the cells of bodies 1 and 2, which are harmless now but not by the time the
+        // head gets there; up and round the top is longer but clear.
+        SnakeLevel level = SnakeLevel.Load("""
+            tiling: quad
+            floor:
+              0000000
+              0000000
+              0000000
+              0000000
+            objects:
+              .......
+              .......
+              .......
+              a..@...
+            legend:
+              a: point 0
+            """);
+        level.snake.SetLength(5);
+        Vector3[] bodyCells = [new(1, 0, -2), new(0, 0, -2), new(0, 0, -1), new(1, 0, -1), new(2, 0, -1)];
+        List<Body> bodies = level.snake.GetListBody();
+        for (int i = 0; i < bodyCells.Length; i++)
+        {
+            bodies[i].transform.position = bodyCells[i];
+        }
+
+        var planner = new RoutePlanner(level.game);
+        Cell head = level.game.GetCellByPosition(new Vector3(1, 0, -3))!;
+
+        Assert.Equal(RoutePlanner.Move.LEFT, planner.Decide(head, Direction.RIGHT));
+    }
+
+    [Fact]
+    public void With_no_level_files_the_command_line_plays_nothing_and_exits_2_saying_why()
+    {
+        string levels = Path.Combine(folder, "empty");
+        Directory.CreateDirectory(levels);
+        File.WriteAllText(Path.Combine(levels, "00.level"), BARRIER_AHEAD);
+        CommandLineResult parsed = CommandLine.Parse(["--headless", "--autoplay", "--data-dir", Path.Combine(folder, "data"), "--levels", levels]);
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        TextWriter stderr = Console.Error;
+        int exit;
+        Console.SetError(errors);
+        try
+        {
+            exit = GameHost.Run(parsed.options!, output, TextWriter.Null);
+        }
+        finally
+        {
+            Console.SetError(stderr);
+        }
+
+        Assert.Equal(CommandLine.EXIT_USAGE, exit);
+        Assert.Equal("", output.ToString());
+        Assert.Contains("quorvane: --autoplay: there are no levels to play.", errors.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_session_without_levels_does_not_start()
+    {
+        string levels = Path.Combine(folder, "none");
+        Directory.CreateDirectory(levels);
+        var errors = new StringWriter();
+        GameBoot.Configure(levels, errors);
+        var output = new StringWriter();
+        AutoplaySession session = AutoplaySession.For(null, output, errors);
+
+        Assert.False(session.Start());
+        Assert.Equal("", output.ToString());
+        Assert.Equal(
+            [$"quorvane: no level files (NN.level) in {levels}.", "quorvane: --autoplay: there are no levels to play."],
+            errors.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
     }
 
     [Theory]

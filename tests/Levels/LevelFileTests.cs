@@ -370,6 +370,44 @@ public class LevelFileTests
         Assert.DoesNotContain('\n', error.Message);
     }
 
+    private static readonly string longWord = new('z', 100_000);
+
+    // What the file holds, and how the message quotes it: escaped, and cut at 60 characters.
+    public static TheoryData<string, string> RawInput => new()
+    {
+        { Edit(QUAD, 1, "tiling: qu\0ad"), @"unknown tiling 'qu\0ad'" },
+        { Edit(QUAD, 4, "\u001b[2J"), @"found '\u001b[2J'" },
+        { Edit(QUAD, 4, "  0\u00000"), @"bad floor character '\0'" },
+        { Edit(QUAD, 6, "  .\u0007."), @"unknown legend key '\u0007'" },
+        { Edit(QUAD, 9, "  a: point 1\u001b"), @"bad group number '1\u001b'" },
+        { Edit(Edit(QUAD, 6, "  aa."), 9, "  a: point 0 \"A\u001bB\""), @"duplicate name ""A\u001bB""" },
+        { Edit(QUAD, 9, "  a: " + longWord), $"unknown legend item '{longWord[..60]}…'" },
+        { Edit(QUAD, 9, "  a: point 0 \"A\" \"" + longWord + "\""), $"unexpected \"{longWord[..60]}…\"" },
+        { Edit(QUAD, 4, longWord), $"found '{longWord[..60]}…'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RawInput))]
+    public void AnErrorQuotesTheFileEscapedAndCut(string text, string fragment)
+    {
+        var error = Assert.Throws<LevelFileException>(() => LevelFile.Parse("07.level", text));
+
+        Assert.Contains(fragment, error.reason, StringComparison.Ordinal);
+        Assert.DoesNotContain(error.Message, char.IsControl);
+        Assert.InRange(error.Message.Length, 1, 299);
+    }
+
+    [Fact]
+    public void AnErrorEscapesTheFileNameButKeepsItWhole()
+    {
+        string name = "tab\there" + new string('n', 100) + ".level";
+
+        var error = Assert.Throws<LevelFileException>(() => LevelFile.Parse(name, Edit(QUAD, 1, "tiling: tri")));
+
+        Assert.StartsWith(@"tab\there" + new string('n', 100) + ".level:1:9: ", error.Message, StringComparison.Ordinal);
+        Assert.Equal(name, error.fileName);
+    }
+
     [Fact]
     public void AHashInsideAQuotedNameIsPartOfTheName()
     {

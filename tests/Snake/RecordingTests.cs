@@ -96,6 +96,29 @@ public sealed class RecordingTests : RuntimeTest
         Assert.StartsWith("replay.txt:4: ", error.Message, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("\0 Left", @"'\0'")]
+    [InlineData("\u001b[2J Left", @"'\u001b[2J'")]
+    [InlineData("12\u0007 Left", @"'12\u0007'")]
+    public void A_bad_line_is_quoted_escaped(string bad, string quoted)
+    {
+        InvalidDataException error = Assert.Throws<InvalidDataException>(() => InputRecording.Parse(new StringReader(bad + "\n"), "replay\t.txt"));
+
+        Assert.StartsWith(@"replay\t.txt:1: " + quoted + " is not a frame number", error.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain(error.Message, char.IsControl);
+    }
+
+    [Fact]
+    public void A_long_bad_frame_is_cut()
+    {
+        string frame = new('x', 100_000);
+
+        InvalidDataException error = Assert.Throws<InvalidDataException>(() => InputRecording.Parse(new StringReader(frame + " Left\n"), "replay.txt"));
+
+        Assert.StartsWith($"replay.txt:1: '{frame[..60]}…' is not a frame number", error.Message, StringComparison.Ordinal);
+        Assert.True(error.Message.Length < 200);
+    }
+
     [Fact]
     public void A_recording_is_read_from_a_file_and_a_missing_file_is_reported()
     {

@@ -164,6 +164,8 @@ public sealed class TutorialTests : RuntimeTest
     [Fact]
     public void Level_one_runs_its_four_steps_in_order_stores_the_flag_and_stays_winnable()
     {
+        // The route's end depends on where the moving power jumps at the start.
+        Engine.Random.InitState(1);
         TutorialLevel level = TutorialLevel.Load(1);
         var shown = new List<string>();
         foreach (Key answer in new[] { Key.Space, Key.Right, Key.Left, Key.Space })

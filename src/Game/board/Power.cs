@@ -11,6 +11,9 @@ namespace Quorvane;
 /// </summary>
 public class Power : BaseObject
 {
+    // One hex column in the hex level root's local x.
+    private const float HEX_COLUMN = 0.75f;
+
     /// <summary>Group number.</summary>
     public int index;
 
@@ -56,10 +59,16 @@ public class Power : BaseObject
     }
 
     /// <summary>
-    /// Draws offsets within the radius until one lands on a cell with no other object and off the snake;
-    /// the zero draw keeps the current place, so the search always ends. In hex levels the offset lies in
-    /// the level root's local x–y plane (columns of 0.75, half cells of 0.5).
+    /// A free cell within the radius, or the current place, all equally likely: the cells whose centre an
+    /// offset of draws in [-<see cref="move"/>, <see cref="move"/>] reaches (<see cref="GetOffset"/>), with
+    /// no wall, barrier, point or power on them and off the snake. In hex levels the offset lies in the level
+    /// root's local x–y plane (columns of 0.75, half cells of 0.5).
     /// </summary>
+    /// <remarks>
+    /// This is what drawing offsets until one lands on such a cell gives (the zero draw being staying), but
+    /// it walks the board's cells instead of the draws and takes a single draw: a radius far larger than
+    /// the board costs no more than the board itself.
+    /// </remarks>
     public Vector3 GetNewPosition()
     {
         Vector3 local = transform.localPosition;
@@ -69,25 +78,32 @@ public class Power : BaseObject
         }
 
         CellType cellType = game.GetCellType();
-        while (true)
+        var places = new List<Vector3> { local };
+        var taken = new HashSet<(int, int)>();
+        foreach (Cell cell in game.GetCells())
         {
-            int a = RandomUtil.RandomInt(-move, move);
-            int b = RandomUtil.RandomInt(-move, move);
-            if (a == 0 && b == 0)
+            Vector3 centre = cell.transform.localPosition;
+            (double nearA, double nearB) = NearestDraws(cellType, centre - local);
+            int a = (int)Math.Clamp(nearA, -move, move);
+            int b = (int)Math.Clamp(nearB, -move, move);
+
+            // Only the nearest draws in reach can land on this cell's centre (on the placement grid no other
+            // comes within the same-position distance). The zero draw is the stay already counted, and two
+            // cells on one spot are one place, as they are for a draw.
+            if ((a == 0 && b == 0) || !GameObjectUtil.CheckSamePositon(local + GetOffset(cellType, a, b), centre) || !taken.Add((a, b)))
             {
-                return local;
+                continue;
             }
 
-            Vector3 candidate = local + GetOffset(cellType, a, b);
-
-            // The snake is tested where the candidate is in the world: under the rotated, scaled hex root
-            // a local offset is not a world vector.
-            Vector3 probe = transform.parent?.TransformPoint(candidate) ?? candidate;
-            if (!game.CheckPositionHasObjects(candidate) && game.CheckPositionInsideCell(candidate) && !game.CheckPositionInSnake(probe))
+            // The snake is tested where the cell is in the world: the hex root rotates and scales.
+            Vector3 probe = transform.parent?.TransformPoint(centre) ?? centre;
+            if (!game.CheckPositionHasObjects(centre) && !game.CheckPositionInSnake(probe))
             {
-                return candidate;
+                places.Add(centre);
             }
         }
+
+        return places[RandomUtil.RandomInt(0, places.Count - 1)];
     }
 
     /// <summary>Writes the group number and the radius into the labels, as the level editor does.</summary>
@@ -122,13 +138,30 @@ public class Power : BaseObject
     }
 
     /// <summary>
-    /// The local offset of draws a and b: whole cells on quad levels; on hex levels a column step of 0.75
-    /// (a moved 0.25 towards zero) and half-cell rows (b moved 0.5 towards zero). No offset on an unknown tiling.
+    /// The draws whose offset (<see cref="GetOffset"/>) comes nearest to <paramref name="offset"/>, whatever the
+    /// radius (as doubles, so a far offset cannot overflow); zero on an unknown tiling.
+    /// </summary>
+    internal static (double a, double b) NearestDraws(CellType cellType, Vector3 offset) => cellType switch
+    {
+        CellType.QUAD => (Math.Round(offset.X), Math.Round(offset.Z)),
+
+        // Half-cell rows come as 0, ±0.5, ±1.5, …: under a quarter is row 0, else the odd half nearest.
+        CellType.HEX => (Math.Round(offset.X / HEX_COLUMN),
+            Math.Abs(offset.Y) < 0.25f ? 0 : Math.Sign(offset.Y) * Math.Round(Math.Abs(offset.Y) + 0.5, MidpointRounding.AwayFromZero)),
+        _ => (0, 0),
+    };
+
+    /// <summary>
+    /// The local offset of draws a and b: whole cells on quad levels; on hex levels whole columns of 0.75
+    /// and half-cell rows (b moved 0.5 towards zero). No offset on an unknown tiling.
     /// </summary>
     internal static Vector3 GetOffset(CellType cellType, int a, int b) => cellType switch
     {
         CellType.QUAD => new Vector3(a, 0f, b),
-        CellType.HEX => new Vector3(a - (0.25f * Math.Sign(a)), b - (0.5f * Math.Sign(b)), 0f),
+
+        // A column is 0.75 whatever a is: taking 0.25 off a instead is the same only for ±1 and leaves every
+        // longer step a quarter column off the grid, where the same-position tolerance still took it.
+        CellType.HEX => new Vector3(HEX_COLUMN * a, b - (0.5f * Math.Sign(b)), 0f),
         _ => Vector3.Zero,
     };
 }

@@ -1,16 +1,18 @@
-using System.Text.RegularExpressions;
+using System.Globalization;
+using System.Numerics;
 using Quorvane.Engine;
 
 namespace Quorvane;
 
 /// <summary>
 /// <c>quorvane --check-levels</c>: runs the level controller's four placement checks on every level file of a
-/// folder, as a development build does at level start, and prints each finding as
+/// folder, as a development build does at level start, then its own check of the powers' radii, and prints
+/// each finding as
 /// <c>&lt;file name&gt;: &lt;line&gt;</c>, levels in number order and the checks in their order. A file that
 /// cannot be read or parsed prints <c>&lt;file name&gt;:&lt;line&gt;:&lt;column&gt;: &lt;message&gt;</c> and
 /// the other files are still checked.
 /// </summary>
-public static partial class LevelChecks
+public static class LevelChecks
 {
     /// <summary>Nothing was found.</summary>
     public const int EXIT_CLEAN = 0;
@@ -21,9 +23,13 @@ public static partial class LevelChecks
     /// <summary>A level file (or the folder) could not be read; wins over <see cref="EXIT_FINDINGS"/>.</summary>
     public const int EXIT_UNREADABLE = 2;
 
+    // A finding quotes the names of the objects it is about, which the level file may give: the line is
+    // escaped and cut as a quoted value is, with room for two names.
+    private const int FINDING_LIMIT = 200;
+
     /// <summary>
-    /// Checks every <c>NN.level</c> file of <paramref name="levelsDirectory"/>. Resets the runtime: each board is
-    /// built into a scene of its own, with no behaviour started.
+    /// Checks every level file of <paramref name="levelsDirectory"/> (<see cref="LevelFileNames"/>), in level
+    /// order. Resets the runtime: each board is built into a scene of its own, with no behaviour started.
     /// </summary>
     /// <returns><see cref="EXIT_CLEAN"/>, <see cref="EXIT_FINDINGS"/> or <see cref="EXIT_UNREADABLE"/>.</returns>
     public static int Run(string levelsDirectory, TextWriter output)
@@ -31,10 +37,10 @@ public static partial class LevelChecks
         ArgumentNullException.ThrowIfNull(levelsDirectory);
         ArgumentNullException.ThrowIfNull(output);
 
-        string[] files;
+        IReadOnlyList<string> levels;
         try
         {
-            files = Directory.GetFiles(levelsDirectory, "*.level");
+            levels = LevelFileNames.InFolder(levelsDirectory);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -42,16 +48,6 @@ public static partial class LevelChecks
             return EXIT_UNREADABLE;
         }
 
-        var levels = files
-            .Select(path => (path, name: Path.GetFileName(path), match: LevelName().Match(Path.GetFileName(path))))
-            .Where(f => f.match.Success)
-            .Select(f => (f.path, f.name, number: f.match.Groups[1].Value.TrimStart('0')))
-
-            // By number, however many digits: a shorter number (leading zeros aside) is a smaller one.
-            .OrderBy(f => f.number.Length)
-            .ThenBy(f => f.number, StringComparer.Ordinal)
-            .ThenBy(f => f.name, StringComparer.Ordinal)
-            .ToList();
         if (levels.Count == 0)
         {
             output.WriteLine($"{levelsDirectory}: no level files (NN.level) to check");
@@ -64,8 +60,9 @@ public static partial class LevelChecks
         Debug.echoToConsole = false;
         try
         {
-            foreach ((string path, string name, _) in levels)
+            foreach (string path in levels)
             {
+                string name = Printable.Escape(Path.GetFileName(path));
                 LevelData level;
                 try
                 {
@@ -81,14 +78,14 @@ public static partial class LevelChecks
                 List<string>? lines = Check(level);
                 if (lines == null)
                 {
-                    output.WriteLine($"{name}:0:0: the board cannot be built: {SceneManager.lastLoadError}");
+                    output.WriteLine($"{name}:0:0: the board cannot be built: {Printable.Of(SceneManager.lastLoadError, FINDING_LIMIT)}");
                     unreadable = true;
                     continue;
                 }
 
                 foreach (string line in lines)
                 {
-                    output.WriteLine($"{name}: {line}");
+                    output.WriteLine($"{name}: {Printable.Of(line, FINDING_LIMIT)}");
                     found = true;
                 }
             }
@@ -102,7 +99,10 @@ public static partial class LevelChecks
         return unreadable ? EXIT_UNREADABLE : found ? EXIT_FINDINGS : EXIT_CLEAN;
     }
 
-    /// <summary>The development-log lines the four checks write for <paramref name="level"/>; null when its board cannot be built.</summary>
+    /// <summary>
+    /// The development-log lines the four checks write for <paramref name="level"/>, then the powers whose
+    /// radius is larger than the board; null when its board cannot be built.
+    /// </summary>
     public static List<string>? Check(LevelData level)
     {
         ArgumentNullException.ThrowIfNull(level);
@@ -154,9 +154,39 @@ public static partial class LevelChecks
             Debug.messageLogged -= OnLogged;
         }
 
+        CheckPowerMoves(game, lines);
         return lines;
     }
 
-    [GeneratedRegex(@"^(\d+)\.level$")]
-    private static partial Regex LevelName();
+    /// <summary>
+    /// After the four checks: every power whose relocation radius is larger than the board, that is larger
+    /// than the draw any move between two of its cells needs. Such a radius reaches no further than that one,
+    /// so it can only be a slip of the level's author.
+    /// </summary>
+    private static void CheckPowerMoves(Game game, List<string> lines)
+    {
+        Cell[] cells = game.GetCells();
+        if (cells.Length == 0)
+        {
+            return;
+        }
+
+        Vector3 low = cells[0].transform.localPosition;
+        Vector3 high = low;
+        foreach (Cell cell in cells)
+        {
+            low = Vector3.Min(low, cell.transform.localPosition);
+            high = Vector3.Max(high, cell.transform.localPosition);
+        }
+
+        (double a, double b) = Power.NearestDraws(game.GetCellType(), high - low);
+        double reach = Math.Max(Math.Abs(a), Math.Abs(b));
+        foreach (Power power in game.GetPowers())
+        {
+            if (power.move > reach)
+            {
+                lines.Add(string.Create(CultureInfo.InvariantCulture, $"Power move {power.move} larger than the board ({reach} reaches every cell): {power.name}"));
+            }
+        }
+    }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Security;
+using Quorvane.Engine;
 
 namespace Quorvane;
 
@@ -92,12 +93,16 @@ public static class LevelFile
         return new Reader(fileName, text).Read();
     }
 
+    // One character of the file as a message shows it: a space that is not one is named by its code.
     private static string Describe(char c) => c switch
     {
         '\t' => "a tab",
-        _ when char.IsControl(c) || char.IsWhiteSpace(c) => $"U+{(int)c:X4}",
-        _ => $"'{c}'",
+        _ when char.IsWhiteSpace(c) && !char.IsControl(c) => $"U+{(int)c:X4}",
+        _ => $"'{Quote(c.ToString())}'",
     };
+
+    // Every value of the file a message quotes goes through here: escaped, and cut when long.
+    private static string Quote(string text) => Printable.Of(text);
 
     private static string DefaultName(string kind, CellType tiling, int k) =>
         k == 0 ? $"{kind} {tilingNames[(int)tiling]}" : $"{kind} {tilingNames[(int)tiling]} ({k})";
@@ -172,7 +177,7 @@ public static class LevelFile
             Token token = Argument("a heading and a group, as in 'save UP 0'", keyword);
             if (!headings.TryGetValue(token.text, out Direction heading))
             {
-                throw Error(token.column, $"bad heading '{token.text}': a checkpoint faces one of {headingList}");
+                throw Error(token.column, $"bad heading '{Quote(token.text)}': a checkpoint faces one of {headingList}");
             }
 
             item.heading = heading;
@@ -197,7 +202,7 @@ public static class LevelFile
             Token token = Argument($"a group number G, as in '{example}'", keyword);
             if (!TryWhole(token.text, out int group))
             {
-                throw Error(token.column, $"bad group number '{token.text}': G must be a whole number, such as 0, 3 or -1");
+                throw Error(token.column, $"bad group number '{Quote(token.text)}': G must be a whole number, such as 0, 3 or -1");
             }
 
             return group;
@@ -208,7 +213,7 @@ public static class LevelFile
             Token token = Argument("a radius R after 'move', as in 'power 2 move 1'", move);
             if (!TryWhole(token.text, out int radius) || radius < 0)
             {
-                throw Error(token.column, $"bad move radius '{token.text}': R must be a whole number, 0 or more");
+                throw Error(token.column, $"bad move radius '{Quote(token.text)}': R must be a whole number, 0 or more");
             }
 
             return radius;
@@ -218,7 +223,7 @@ public static class LevelFile
         {
             if (Peek is not { quoted: false } token)
             {
-                throw Error(Peek?.column ?? after.column, $"'{keyword.text}' needs {what}");
+                throw Error(Peek?.column ?? after.column, $"'{Quote(keyword.text)}' needs {what}");
             }
 
             next++;
@@ -240,8 +245,8 @@ public static class LevelFile
 
             if (Peek is { } extra)
             {
-                string what = extra.quoted ? $"\"{extra.text}\"" : $"'{extra.text}'";
-                throw Error(extra.column, $"unexpected {what} in the '{keyword.text}' item (separate items with commas)");
+                string what = extra.quoted ? $"\"{Quote(extra.text)}\"" : $"'{Quote(extra.text)}'";
+                throw Error(extra.column, $"unexpected {what} in the '{Quote(keyword.text)}' item (separate items with commas)");
             }
 
             return item;
@@ -320,13 +325,13 @@ public static class LevelFile
             int colon = plain.IndexOf(':', StringComparison.Ordinal);
             if (colon < 0)
             {
-                throw Error(line, 1, $"expected a section header ('tiling:', 'floor:', 'objects:' or 'legend:'), found '{plain.TrimEnd()}'; grid and legend rows are indented by two spaces");
+                throw Error(line, 1, $"expected a section header ('tiling:', 'floor:', 'objects:' or 'legend:'), found '{Quote(plain.TrimEnd())}'; grid and legend rows are indented by two spaces");
             }
 
             string name = plain[..colon].TrimEnd();
             if (!sectionNames.Contains(name))
             {
-                throw Error(line, 1, $"unknown section '{name}:': expected tiling, floor, objects or legend");
+                throw Error(line, 1, $"unknown section '{Quote(name)}:': expected tiling, floor, objects or legend");
             }
 
             if (sectionLines.TryGetValue(name, out int first))
@@ -348,7 +353,7 @@ public static class LevelFile
 
                 if (!tilings.TryGetValue(value, out tiling))
                 {
-                    throw Error(line, valueColumn, $"unknown tiling '{value}': expected quad or hex");
+                    throw Error(line, valueColumn, $"unknown tiling '{Quote(value)}': expected quad or hex");
                 }
             }
             else if (value.Length > 0)
@@ -519,7 +524,7 @@ public static class LevelFile
 
             if (!itemParsers.TryGetValue(first.text, out Func<ItemReader, LegendItem>? parse))
             {
-                throw Error(line, first.column, $"unknown legend item '{first.text}': expected point, power, barrier, wall, save or name");
+                throw Error(line, first.column, $"unknown legend item '{Quote(first.text)}': expected point, power, barrier, wall, save or name");
             }
 
             return parse(new ItemReader(fileName, line, tokens));
@@ -632,7 +637,7 @@ public static class LevelFile
         {
             if (holders.TryGetValue(name, out var first))
             {
-                throw Error(line, column, $"duplicate name \"{name}\": the {first.what} at line {first.line}, column {first.column} already carries it");
+                throw Error(line, column, $"duplicate name \"{Quote(name)}\": the {first.what} at line {first.line}, column {first.column} already carries it");
             }
 
             holders[name] = (what, line, column);
@@ -660,7 +665,9 @@ public static class LevelFile
                     }
                     else if (!IsEmpty(c) && !legend.ContainsKey(c))
                     {
-                        string hint = char.IsControl(c) || char.IsWhiteSpace(c) ? "" : $": add a line '  {c}: ...' under 'legend:'";
+                        // The hint only for a key that can be typed as it is shown.
+                        bool typed = !char.IsWhiteSpace(c) && Quote(c.ToString()) == c.ToString();
+                        string hint = typed ? $": add a line '  {c}: ...' under 'legend:'" : "";
                         throw Error(row.line, i + INDENT + 1, $"unknown legend key {Describe(c)}{hint}");
                     }
                 }

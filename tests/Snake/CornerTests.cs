@@ -213,6 +213,26 @@ public sealed class CornerTests : RuntimeTest
         Assert.NotEqual(Direction.NO, start.GetDirection());
     }
 
+    [Theory]
+    [InlineData(CellType.QUAD)]
+    [InlineData(CellType.HEX)]
+    public void Once_the_head_has_left_the_start_cell_a_turn_is_made_on_the_cell_ahead(CellType tiling)
+    {
+        // The start cell and the one ahead begin to touch the head in the same frame, the start cell last;
+        // past it, the cell ahead must be current again, or a turn would wait in a cell already left.
+        SnakeLevel level = SnakeLevel.Load(tiling == CellType.QUAD ? BigQuad() : BigHex());
+        Head head = level.head;
+        Cell start = level.CellAt(0f, 0f);
+        level.RunUntil(() => head.transform.position.X > 0.3f);
+        Cell ahead = head.GetCurrentCell()!;
+        Assert.NotSame(start, ahead);
+
+        level.Step(Key.Left);
+        Assert.Same(ahead, head.GetCellTurn());
+        level.RunUntil(() => head.GetCellTurn() == null, limit: 120);
+        Assert.NotEqual(0f, level.HeadYaw);
+    }
+
     public static TheoryData<CellType, Direction, Direction, bool> CornerNeighbourCases => new()
     {
         // Tiling, where the touched cell lies from the turn cell (a second step sideways for the diagonal), current at once?

@@ -114,6 +114,12 @@ public partial class Head
             return;
         }
 
+        handOverCell = currentCell;
+        Accept(cell);
+    }
+
+    private void Accept(Cell cell)
+    {
         currentCell = cell;
         cell.TriggerEnterHead(this);
         CheckAddCellToListGameObject(cell.gameObject);
@@ -129,7 +135,11 @@ public partial class Head
         }
     }
 
-    /// <summary>A cell stops touching the head; the current cell stays as it is.</summary>
+    /// <summary>
+    /// A cell stops touching the head. The current cell stays as it is, unless the head leaves it with no turn
+    /// registered while the cell it took over from still touches the head: that one is entered again, so a
+    /// start cell reported after the cell ahead does not stay current once the head is past it.
+    /// </summary>
     public void TriggerExitCell(Collider other)
     {
         Cell? cell = other.GetComponent<Cell>();
@@ -142,6 +152,16 @@ public partial class Head
         if (tempCurrentCell == cell)
         {
             tempCurrentCell = null;
+        }
+
+        if (handOverCell == cell)
+        {
+            handOverCell = null;
+        }
+        else if (cell == currentCell && cellTurn == null && handOverCell is { } back)
+        {
+            handOverCell = null;
+            Accept(back);
         }
     }
 
@@ -288,6 +308,7 @@ public partial class Head
         currentCell?.SetNoTurn();
         cellTurn?.SetNoTurn();
         tempCurrentCell = currentCell;
+        handOverCell = null;
         cellTurn = null;
         waitCellTurn = null;
         listObjectCollider.Clear();

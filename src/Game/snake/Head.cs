@@ -36,6 +36,11 @@ public partial class Head : Behaviour
     private float waitTargetRotation;
     private Cell? currentCell;
     private Cell? tempCurrentCell;
+
+    // The cell an accepted entry took over from while that cell still touches the head: when both begin in
+    // one frame (a level's start cell and the one ahead) the one reported last wins, and this one takes over
+    // again once the head leaves it.
+    private Cell? handOverCell;
     private Cell? cellTurn;
     private Cell? waitCellTurn;
     private CellSpeedType cellSpeedType = CellSpeedType.NORMAL;
@@ -62,6 +67,7 @@ public partial class Head : Behaviour
         waitTargetRotation = 0f;
         currentCell = null;
         tempCurrentCell = null;
+        handOverCell = null;
         cellTurn = null;
         waitCellTurn = null;
         cellSpeedType = CellSpeedType.NORMAL;

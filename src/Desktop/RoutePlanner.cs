@@ -35,6 +35,8 @@ internal sealed class RoutePlanner
     private readonly Dictionary<(int, int), int> byPlace = [];
     private readonly int[] neighbours;
     private readonly bool[] blocked;
+    private readonly bool[] walled;
+    private readonly bool hex;
     private readonly bool[] avoided;
     private readonly bool[] free;
     private readonly bool[] target;
@@ -46,7 +48,7 @@ internal sealed class RoutePlanner
     {
         this.game = game;
         cells = game.GetCells();
-        bool hex = game.GetCellType() == CellType.HEX;
+        hex = game.GetCellType() == CellType.HEX;
         table = hex ? HexGeometry.TABLE : QuadGeometry.TABLE;
 
         // Hex columns are √3/2 apart, rows half a cell; quad cells are one apart both ways.
@@ -69,6 +71,7 @@ internal sealed class RoutePlanner
         }
 
         blocked = new bool[cells.Length];
+        walled = new bool[cells.Length];
         avoided = new bool[cells.Length];
         free = new bool[cells.Length];
         target = new bool[cells.Length];
@@ -99,7 +102,7 @@ internal sealed class RoutePlanner
             return null;
         }
 
-        MarkBoard();
+        MarkBoard(start);
         int root = (start * DIRECTIONS) + (int)heading;
         bool points = MarkTargets(start);
         if (AnyTarget())
@@ -138,14 +141,16 @@ internal sealed class RoutePlanner
 
     // Walls, barriers and the body close their cells; objects of the group that are not wanted yet (powers
     // while points remain) are stepped round when possible.
-    private void MarkBoard()
+    private void MarkBoard(int start)
     {
         Array.Clear(blocked);
         Array.Clear(avoided);
         Array.Clear(free);
+        Array.Clear(walled);
         foreach (Wall wall in game.GetWalls())
         {
             Close(wall.gameObject, blocked);
+            Close(wall.gameObject, walled);
         }
 
         foreach (Barrier barrier in game.GetBarriers())
@@ -155,21 +160,31 @@ internal sealed class RoutePlanner
 
         if (game.GetSnake() is { } snake)
         {
-            // The first three bodies are harmless only while they are the first three: the bodies behind
-            // move up into their cells as the head goes on, so a route that comes back to one of them, as
-            // closing a tight loop in a corner does, meets a deadly body there. When the tail will have
-            // passed depends on the corners on the way, so it is not counted on either.
-            foreach (Body body in snake.GetListBody())
+            // A body's cell stays taken until the rest of the snake behind it has gone through, one cell per
+            // move of the head: the bodies behind even the harmless first three move up into their cells, so
+            // a tight loop back to them meets a deadly one. A cell the head cannot reach before then (at least
+            // its straight-line distance in moves) is closed; one the tail will have left stays open.
+            List<Body> bodies = snake.GetListBody();
+            Vector3 from = game.GetSnake()?.GetHead()?.transform.position ?? Vector3.Zero;
+            for (int i = 0; i < bodies.Count; i++)
             {
-                if (body.gameObject.activeInHierarchy)
+                Body body = bodies[i];
+                if (!body.gameObject.activeInHierarchy)
                 {
-                    int at = CellContaining(body.transform.position);
-                    if (at != NONE)
-                    {
-                        blocked[at] = true;
-                    }
+                    continue;
+                }
+
+                int at = CellContaining(body.transform.position);
+                int movesUntilFree = bodies.Count - body.GetIndex() + 1;
+                if (at != NONE && Vector3.Distance(from, cells[at].transform.position) <= movesUntilFree)
+                {
+                    blocked[at] = true;
                 }
             }
+
+            // The head is already in the cell it decides on: the first body, still inside the start or a
+            // checkpoint's cell right behind the head, cannot close the way out of it.
+            blocked[start] = false;
         }
 
         // Cells under a point of this group or the one before do not break a run of points.
@@ -390,7 +405,15 @@ internal sealed class RoutePlanner
             _ => heading,
         };
         int next = neighbours[(cell * DIRECTIONS) + (int)after];
-        return next != NONE && !blocked[next] ? next : NONE;
+        if (next == NONE || blocked[next])
+        {
+            return NONE;
+        }
+
+        // A wall's box is a whole square while a hex cell is narrower: heading straight for a wall, the head
+        // touches it already in the cell before, where it would have to turn away.
+        int beyond = neighbours[(next * DIRECTIONS) + (int)after];
+        return hex && beyond != NONE && walled[beyond] ? NONE : next;
     }
 
     private void Search(int root, bool onlyFree)

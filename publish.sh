@@ -87,7 +87,7 @@ for rid in "${rids[@]}"; do
     exit 1
   fi
 
-  cp packaging/README-players.md "$stage/README.md"
+  cp README.md "$stage/README.md"
   cp CHANGELOG.md "$stage/CHANGELOG.md"
   case $rid in
     linux-*)

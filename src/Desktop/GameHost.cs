@@ -35,7 +35,9 @@ internal static class GameHost
             return LevelChecks.Run(levels, output);
         }
 
-        string? dataFolder = DataFolder.Open(options.dataDirectory, errors);
+        // A soak keeps its progress apart from the player's; its folder is removed only after the log below is closed.
+        using SoakSession? soak = options.soakSeconds is int seconds ? SoakSession.Create(seconds, options.seed, options.dataDirectory, output) : null;
+        string? dataFolder = DataFolder.Open(soak?.dataDirectory ?? options.dataDirectory, errors);
 
         // Without a data folder DataFolder has already said so; events then go nowhere.
         Analytics.service = dataFolder != null ? AnalyticsLog.InFolder(dataFolder) : null;
@@ -55,7 +57,7 @@ internal static class GameHost
             }
 
             AutoplaySession? autoplay = options.autoplay ? AutoplaySession.For(options.level, output) : null;
-            int code = options.headless ? RunHeadless(options, levels, script, autoplay) : RunWindowed(options, levels, errors, script, autoplay);
+            int code = options.headless ? RunHeadless(options, levels, script, autoplay, soak) : RunWindowed(options, levels, errors, script, autoplay);
             return watch.exitCode ?? code;
         }
         finally
@@ -87,13 +89,18 @@ internal static class GameHost
         return Directory.Exists(beside) ? beside : Path.GetFullPath("levels");
     }
 
-    private static int RunHeadless(LaunchOptions options, string levels, RunScript script, AutoplaySession? autoplay)
+    private static int RunHeadless(LaunchOptions options, string levels, RunScript script, AutoplaySession? autoplay, SoakSession? soak)
     {
         Runtime.Initialize(NullPlatform.instance);
         Screen.Reset(options.width, options.height);
-        if (!StartContent(options, levels, autoplay))
+        if (!StartContent(options, levels, autoplay, soak))
         {
             return CommandLine.EXIT_USAGE;
+        }
+
+        if (soak != null)
+        {
+            return soak.Run(script, () => interrupted);
         }
 
         long steps = 0;
@@ -117,7 +124,7 @@ internal static class GameHost
         }
 
         Runtime.Initialize(platform);
-        if (!StartContent(options, levels, autoplay))
+        if (!StartContent(options, levels, autoplay, soak: null))
         {
             return CommandLine.EXIT_USAGE;
         }
@@ -170,7 +177,7 @@ internal static class GameHost
         return autoplay?.exitCode ?? EXIT_OK;
     }
 
-    private static bool StartContent(LaunchOptions options, string levels, AutoplaySession? autoplay)
+    private static bool StartContent(LaunchOptions options, string levels, AutoplaySession? autoplay, SoakSession? soak)
     {
         if (options.seed is int seed)
         {
@@ -184,7 +191,7 @@ internal static class GameHost
         }
 
         GameBoot.Configure(levels);
-        return autoplay != null ? autoplay.Start() : GameBoot.Start(options.level);
+        return soak != null ? soak.Start() : autoplay != null ? autoplay.Start() : GameBoot.Start(options.level);
     }
 
     private static void Wait(double seconds)

@@ -6,7 +6,8 @@ namespace Quorvane.Desktop;
 /// A <c>--soak</c> run: the real game, headless, from the menu, played by a <see cref="SoakPlayer"/> for a
 /// number of simulated seconds as fast as the steps go. After every frame it checks what must always hold:
 /// no exception and no error in the log, a level controller in a defined state that only moves along legal
-/// paths, a snake whose chain is linked and counted right, no loading screen that never ends. The first
+/// paths, a clock within the level's time, no negative score, a snake whose chain is linked and counted
+/// right, no loading screen that never ends. The first
 /// fault stops the run and is printed with the seed and frame that repeat it. Progress lives in a folder of
 /// its own (a temporary one unless <c>--data-dir</c> names one), never in the player's.
 /// </summary>
@@ -160,6 +161,16 @@ internal sealed class SoakSession : IDisposable
         }
 
         lastState = state;
+        float left = game.GetCurrentTime();
+        if (left < 0f || left > game.GetTotalTime())
+        {
+            return $"level {view.level}: the clock shows {left} s of {game.GetTotalTime()} s";
+        }
+
+        if (game.GetScore() < 0 || game.GetX() < 1)
+        {
+            return $"level {view.level}: score {game.GetScore()} with multiplier {game.GetX()}";
+        }
 
         // The chain is linked in the snake's first frame, the same one in which the level starts.
         return state != GameState.STOP && game.GetSnake() is { } snake && SnakeChain.Check(snake) is { } broken

@@ -32,6 +32,8 @@ internal static class CommandLine
           --record FILE          write the input of the run to FILE
           --replay FILE          play back input written by --record
           --trace FILE           write one CSV line per frame to FILE
+          --soak SECONDS         a seeded random player plays every scene for SECONDS of game time,
+                                 headless, checking the game after each frame; exit 1 on a fault
           --help                 show this text
 
         Keys: Left/Right or A/D turn, Space or Enter confirms, Escape goes back.
@@ -58,6 +60,7 @@ internal static class CommandLine
         ["--record"] = Option.Value((o, v) => o with { record = FileName(v) }),
         ["--replay"] = Option.Value((o, v) => o with { replay = FileName(v) }),
         ["--trace"] = Option.Value((o, v) => o with { trace = FileName(v) }),
+        ["--soak"] = Option.Value((o, v) => o with { soakSeconds = Whole(v, 1, int.MaxValue / SoakSession.FRAMES_PER_SECOND, "a number of seconds of at least 1"), headless = true }),
         ["--showcase"] = Option.Flag(o => o with { showcase = true }),
     };
 
@@ -127,10 +130,23 @@ internal static class CommandLine
     }
 
     private static string? Conflict(LaunchOptions o) =>
-        o.windowed && o.fullscreen ? "--windowed and --fullscreen cannot both be given"
+        o.soakSeconds != null && SoakConflict(o) is { } other ? $"--soak plays on its own from the menu; it cannot be used with {other}"
+        : o.windowed && o.fullscreen ? "--windowed and --fullscreen cannot both be given"
         : o.headless && o.screenshot != null ? "--screenshot needs a window; it cannot be used with --headless"
         : o.headless && o.fullscreen ? "--fullscreen needs a window; it cannot be used with --headless"
         : o.record != null && o.replay != null ? "--record and --replay cannot both be given"
+        : null;
+
+    private static string? SoakConflict(LaunchOptions o) =>
+        o.autoplay ? "--autoplay"
+        : o.replay != null ? "--replay"
+        : o.level != null ? "--level"
+        : o.frames != null ? "--frames"
+        : o.checkLevels ? "--check-levels"
+        : o.showcase ? "--showcase"
+        : o.windowed ? "--windowed"
+        : o.fullscreen ? "--fullscreen"
+        : o.screenshot != null ? "--screenshot"
         : null;
 
     private static int Level(string v)

@@ -16,7 +16,9 @@ internal static class GameHost
     /// <summary>The game could not run (no window, a screenshot that could not be saved).</summary>
     public const int EXIT_FAILURE = 1;
 
+    private static readonly Stopwatch uptime = Stopwatch.StartNew();
     private static volatile bool interrupted;
+    private static InterruptWatch watch = new(InterruptWatch.GRACE);
 
     /// <summary>Runs to the end and returns the process exit code.</summary>
     public static int Run(LaunchOptions options, TextWriter output, TextWriter errors)
@@ -35,12 +37,16 @@ internal static class GameHost
 
         // One reset before anything is installed: the store, the services and the window come after it.
         Runtime.Initialize();
-        string? dataFolder = DataFolder.Open(options.dataDirectory, errors);
+
+        // A soak keeps its progress apart from the player's; its folder is removed only after the log below is closed.
+        using SoakSession? soak = options.soakSeconds is int seconds ? SoakSession.Create(seconds, options.seed, options.dataDirectory, output) : null;
+        string? dataFolder = DataFolder.Open(soak?.dataDirectory ?? options.dataDirectory, errors);
 
         // Without a data folder DataFolder has already said so; events then go nowhere.
         Analytics.service = dataFolder != null ? AnalyticsLog.InFolder(dataFolder) : null;
         Advertising.service = OfflineAdService.instance;
         interrupted = false;
+        watch = new InterruptWatch(InterruptWatch.GRACE);
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         try
@@ -53,10 +59,17 @@ internal static class GameHost
             }
 
             AutoplaySession? autoplay = options.autoplay ? AutoplaySession.For(options.level, output) : null;
-            return options.headless ? RunHeadless(options, levels, script, autoplay) : RunWindowed(options, levels, errors, script, autoplay);
+            int code = options.headless ? RunHeadless(options, levels, script, autoplay, soak) : RunWindowed(options, levels, errors, script, autoplay);
+            return watch.exitCode ?? code;
         }
         finally
         {
+            if (!watch.EndLoop())
+            {
+                // Too late: the deadline is flushing the store and ending the process on its own thread.
+                Thread.Sleep(Timeout.Infinite);
+            }
+
             KeyValueStore.shared.Flush();
             Analytics.service = null;
             Engine.Debug.CloseLogFile();
@@ -78,12 +91,17 @@ internal static class GameHost
         return Directory.Exists(beside) ? beside : Path.GetFullPath("levels");
     }
 
-    private static int RunHeadless(LaunchOptions options, string levels, RunScript script, AutoplaySession? autoplay)
+    private static int RunHeadless(LaunchOptions options, string levels, RunScript script, AutoplaySession? autoplay, SoakSession? soak)
     {
         Screen.Reset(options.width, options.height);
-        if (!StartContent(options, levels, autoplay))
+        if (!StartContent(options, levels, autoplay, soak))
         {
             return CommandLine.EXIT_USAGE;
+        }
+
+        if (soak != null)
+        {
+            return soak.Run(script, () => interrupted);
         }
 
         long steps = 0;
@@ -107,7 +125,7 @@ internal static class GameHost
         }
 
         Runtime.UsePlatform(platform);
-        if (!StartContent(options, levels, autoplay))
+        if (!StartContent(options, levels, autoplay, soak: null))
         {
             return CommandLine.EXIT_USAGE;
         }
@@ -160,7 +178,7 @@ internal static class GameHost
         return autoplay?.exitCode ?? EXIT_OK;
     }
 
-    private static bool StartContent(LaunchOptions options, string levels, AutoplaySession? autoplay)
+    private static bool StartContent(LaunchOptions options, string levels, AutoplaySession? autoplay, SoakSession? soak)
     {
         if (options.seed is int seed)
         {
@@ -174,7 +192,7 @@ internal static class GameHost
         }
 
         GameBoot.Configure(levels);
-        return autoplay != null ? autoplay.Start() : GameBoot.Start(options.level);
+        return soak != null ? soak.Start() : autoplay != null ? autoplay.Start() : GameBoot.Start(options.level);
     }
 
     private static void Wait(double seconds)
@@ -193,8 +211,49 @@ internal static class GameHost
 
     private static void OnSignal(PosixSignalContext context)
     {
-        // Stop after the current frame, so settings are flushed and the window closes cleanly.
+        // Stop after the current frame, so settings are flushed and the window closes cleanly; a frame that
+        // does not end in time is left behind by the deadline, and a second signal does not wait at all.
         context.Cancel = true;
-        interrupted = true;
+        InterruptWatch current = watch;
+        switch (current.OnSignal(context.Signal, uptime.Elapsed))
+        {
+            case InterruptWatch.Verdict.STOP_AFTER_FRAME:
+                interrupted = true;
+                new Thread(() => AwaitDeadline(current)) { IsBackground = true, Name = "interrupt deadline" }.Start();
+                break;
+            case InterruptWatch.Verdict.EXIT_NOW:
+                Environment.Exit(current.exitCode ?? EXIT_FAILURE);
+                break;
+        }
+    }
+
+    private static void AwaitDeadline(InterruptWatch current)
+    {
+        TimeSpan left = (current.deadline ?? TimeSpan.Zero) - uptime.Elapsed;
+        if (left > TimeSpan.Zero)
+        {
+            // A little past it, so the check below never falls just short.
+            Thread.Sleep(left + TimeSpan.FromMilliseconds(10));
+        }
+
+        if (current.OnTick(uptime.Elapsed) != InterruptWatch.Verdict.FLUSH_AND_EXIT)
+        {
+            return;
+        }
+
+        Engine.Debug.LogWarning($"The frame did not end within {InterruptWatch.GRACE.TotalSeconds:0.0} s of the signal; exiting without it.");
+        try
+        {
+            // The store takes no lock: if the frame still running is changing or writing it right now, this
+            // write can fail or collide with that one. Leaving without any flush would lose more.
+            KeyValueStore.shared.Flush();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Engine.Debug.LogWarning($"Settings could not be saved on the way out: {e.Message}");
+        }
+
+        Engine.Debug.CloseLogFile();
+        Environment.Exit(current.exitCode ?? EXIT_FAILURE);
     }
 }

@@ -51,6 +51,9 @@ internal sealed record LaunchOptions
 
     public string? trace { get; init; }
 
+    /// <summary>Simulated seconds of a soak by a seeded random player that checks the game each frame; implies headless.</summary>
+    public int? soakSeconds { get; init; }
+
     /// <summary>The backend's own test scene instead of the game.</summary>
     public bool showcase { get; init; }
 

@@ -20,6 +20,8 @@ public sealed class CommandLineTests
         { "--autoplay --record r.txt --trace t.csv", new LaunchOptions { autoplay = true, record = "r.txt", trace = "t.csv" } },
         { "--replay r.txt", new LaunchOptions { replay = "r.txt" } },
         { "--showcase", new LaunchOptions { showcase = true } },
+        { "--soak 3600 --seed 7", new LaunchOptions { soakSeconds = 3600, headless = true, seed = 7 } },
+        { "--headless --soak=60 --levels lv --data-dir d --trace t.csv --record r.txt", new LaunchOptions { soakSeconds = 60, headless = true, levelsDirectory = "lv", dataDirectory = "d", trace = "t.csv", record = "r.txt" } },
     };
 
     public static TheoryData<string> good => [.. goodLines.Keys];
@@ -58,6 +60,13 @@ public sealed class CommandLineTests
     [InlineData("--headless --fullscreen", "--fullscreen needs a window")]
     [InlineData("--record a --replay b", "--record and --replay cannot both be given")]
     [InlineData("--screenshot=", "--screenshot: the file name is empty")]
+    [InlineData("--soak 0", "--soak: '0' is not a number of seconds of at least 1")]
+    [InlineData("--soak 99999999", "--soak: '99999999' is not a number of seconds")]
+    [InlineData("--soak 60 --autoplay", "--soak plays on its own from the menu; it cannot be used with --autoplay")]
+    [InlineData("--soak 60 --level 3", "--soak plays on its own from the menu; it cannot be used with --level")]
+    [InlineData("--replay r.txt --soak 60", "--soak plays on its own from the menu; it cannot be used with --replay")]
+    [InlineData("--soak 60 --frames 100", "--soak plays on its own from the menu; it cannot be used with --frames")]
+    [InlineData("--soak 60 --windowed", "--soak plays on its own from the menu; it cannot be used with --windowed")]
     public void Bad_command_lines_are_refused_with_a_message_naming_the_fault(string line, string message)
     {
         CommandLineResult result = CommandLine.Parse(Split(line));
@@ -82,7 +91,7 @@ public sealed class CommandLineTests
     [Fact]
     public void The_usage_names_every_option_but_the_hidden_showcase()
     {
-        foreach (string option in new[] { "--level", "--windowed", "--fullscreen", "--size", "--seed", "--dev", "--data-dir", "--levels", "--check-levels", "--headless", "--autoplay", "--frames", "--screenshot", "--record", "--replay", "--trace", "--help" })
+        foreach (string option in new[] { "--level", "--windowed", "--fullscreen", "--size", "--seed", "--dev", "--data-dir", "--levels", "--check-levels", "--headless", "--autoplay", "--frames", "--screenshot", "--record", "--replay", "--trace", "--soak", "--help" })
         {
             Assert.Contains(option, CommandLine.USAGE, StringComparison.Ordinal);
         }

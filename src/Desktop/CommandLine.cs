@@ -34,6 +34,7 @@ internal static class CommandLine
           --trace FILE           write one CSV line per frame to FILE
           --soak SECONDS         a seeded random player plays every scene for SECONDS of game time,
                                  headless, checking the game after each frame; exit 1 on a fault
+          --version              print the version
           --help                 show this text
 
         Keys: Left/Right or A/D turn, Space or Enter confirms, Escape goes back.
@@ -75,6 +76,11 @@ internal static class CommandLine
             if (arg is "--help" or "-h")
             {
                 return CommandLineResult.Help();
+            }
+
+            if (arg == "--version")
+            {
+                return CommandLineResult.Version();
             }
 
             int eq = arg.IndexOf('=', StringComparison.Ordinal);

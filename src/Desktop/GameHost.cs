@@ -13,7 +13,7 @@ internal static class GameHost
 {
     public const int EXIT_OK = 0;
 
-    /// <summary>The game could not run (no window, a screenshot that could not be saved).</summary>
+    /// <summary>The game could not run to its end (a screenshot that could not be saved, a lost autoplay).</summary>
     public const int EXIT_FAILURE = 1;
 
     private static readonly Stopwatch uptime = Stopwatch.StartNew();
@@ -121,7 +121,8 @@ internal static class GameHost
         using RaylibPlatform? platform = RaylibPlatform.Open(options, errors);
         if (platform == null)
         {
-            return EXIT_FAILURE;
+            // The same code whether the probe, the library check or raylib's own log found it.
+            return WindowStartWatch.EXIT_NO_WINDOW;
         }
 
         Runtime.UsePlatform(platform);

@@ -14,6 +14,12 @@ internal static class Program
             return GameHost.EXIT_OK;
         }
 
+        if (parsed.version)
+        {
+            Console.Out.WriteLine($"quorvane {GameVersion.text}");
+            return GameHost.EXIT_OK;
+        }
+
         if (parsed.options is not { } options)
         {
             Console.Error.WriteLine($"quorvane: {parsed.error}");

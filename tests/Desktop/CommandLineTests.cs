@@ -88,10 +88,21 @@ public sealed class CommandLineTests
         Assert.Null(result.error);
     }
 
+    [Theory]
+    [InlineData("--version")]
+    [InlineData("--level 3 --version --bogus")]
+    public void The_version_is_asked_for_even_among_other_options(string line)
+    {
+        CommandLineResult result = CommandLine.Parse(Split(line));
+
+        Assert.True(result.version);
+        Assert.Null(result.error);
+    }
+
     [Fact]
     public void The_usage_names_every_option_but_the_hidden_showcase()
     {
-        foreach (string option in new[] { "--level", "--windowed", "--fullscreen", "--size", "--seed", "--dev", "--data-dir", "--levels", "--check-levels", "--headless", "--autoplay", "--frames", "--screenshot", "--record", "--replay", "--trace", "--soak", "--help" })
+        foreach (string option in new[] { "--level", "--windowed", "--fullscreen", "--size", "--seed", "--dev", "--data-dir", "--levels", "--check-levels", "--headless", "--autoplay", "--frames", "--screenshot", "--record", "--replay", "--trace", "--soak", "--version", "--help" })
         {
             Assert.Contains(option, CommandLine.USAGE, StringComparison.Ordinal);
         }

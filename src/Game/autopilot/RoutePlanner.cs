@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quorvane.Engine;
 
-namespace Quorvane.Desktop;
+namespace Quorvane;
 
 /// <summary>
 /// The autopilot's map of one level's floor and its route search. A search state is a cell together with

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Quorvane.Desktop;
+namespace Quorvane;
 
 /// <summary>How one autoplayed level ended, and the line that reports it.</summary>
 internal sealed record AutoplayOutcome

@@ -1,6 +1,6 @@
 using Quorvane.Engine;
 
-namespace Quorvane.Desktop;
+namespace Quorvane;
 
 /// <summary>
 /// Plays one level through the player's own input. Before every step it reads the level (the head's cell,

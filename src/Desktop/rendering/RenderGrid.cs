@@ -20,12 +20,15 @@ internal sealed class RenderGrid : IRendererWatch, IDisposable
     /// <summary>Side of a chunk in world units.</summary>
     public const float CHUNK_SIZE = 8f;
 
+    // A chunk's list keeps this much room beyond its members, so moving things come and go without growing it.
+    private const int CHUNK_ROOM = 32;
+
     private readonly SceneIndex index = new();
     private readonly List<Entry?> entries = [];
     private readonly Stack<int> freeSlots = new();
     private readonly Dictionary<(int x, int z), Chunk> chunkMap = [];
     private readonly List<Chunk> chunkList = [];
-    private readonly List<Entry> queue = [];
+    private readonly List<Entry> queue = new(256);
     private readonly Dictionary<Mesh, MeshUse> meshMap = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshUse> meshList = [];
     private readonly Dictionary<Material, MaterialUse> materialMap = new(ReferenceEqualityComparer.Instance);
@@ -217,6 +220,11 @@ internal sealed class RenderGrid : IRendererWatch, IDisposable
             {
                 Remove(e);
             }
+        }
+
+        foreach (Chunk chunk in CollectionsMarshal.AsSpan(chunkList))
+        {
+            chunk.members.EnsureCapacity(chunk.members.Count + CHUNK_ROOM);
         }
     }
 

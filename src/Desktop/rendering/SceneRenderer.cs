@@ -45,18 +45,20 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ShapeAtlas atlas = new();
     private readonly RenderGrid grid = new();
     private readonly StaticChunks chunks = new();
-    private readonly List<RenderGrid.Entry> visible = [];
-    private readonly List<RenderGrid.Chunk> seenChunks = [];
+    private readonly List<RenderGrid.Entry> visible = new(1024);
+    private readonly List<RenderGrid.Chunk> seenChunks = new(256);
     private readonly Dictionary<Mesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> unusedMeshes = [];
-    private readonly List<(int key, int order, MeshRenderer renderer)> opaque = [];
-    private readonly List<(float distance, int order, MeshRenderer renderer)> blended = [];
-    private readonly List<MeshRenderer> glowing = [];
-    private readonly List<SpriteRenderer> sprites = [];
-    private readonly List<TextMesh> texts = [];
-    private readonly List<ParticleBurst> bursts = [];
+    private readonly List<(int key, int order, MeshRenderer renderer)> opaque = new(256);
+    private readonly List<(float distance, int order, MeshRenderer renderer)> blended = new(256);
+    private readonly List<MeshRenderer> glowing = new(64);
+    private readonly List<SpriteRenderer> sprites = new(128);
+    private readonly List<TextMesh> texts = new(64);
+    private readonly List<ParticleBurst> bursts = new(32);
     private readonly List<Vector3> positions = [];
     private readonly List<Vector3> normals = [];
+
+    // The lists above start roomy, so the first seconds of play do not grow them frame by frame.
     private TextBlocks? blocks;
     private Frustum frustum;
     private long frame;
@@ -173,7 +175,7 @@ internal sealed class SceneRenderer : IDisposable
 
         statics.End();
         statics.Cull(frustum, eye);
-        chunks.Prepare(seenChunks, grid.staticMaterialVersion);
+        chunks.Prepare(grid.chunks, grid.staticMaterialVersion);
         CollectRest();
     }
 

@@ -28,17 +28,28 @@ internal sealed class StaticChunks : IDisposable
     /// <summary>The draw switches met so far, in the order they were met; ranges are drawn key by key in this order.</summary>
     public IReadOnlyList<StaticBatcher.BatchKey> allKeys => keys;
 
-    /// <summary>Makes sure every chunk of <paramref name="seen"/> is baked as its members are now.</summary>
-    public void Prepare(List<RenderGrid.Chunk> seen, int materialVersion)
+    /// <summary>
+    /// Makes sure every chunk is baked as its members are now, the ones out of view too: the floor is baked as
+    /// the level starts, not bit by bit as the camera first meets it.
+    /// </summary>
+    public void Prepare(IReadOnlyList<RenderGrid.Chunk> all, int materialVersion)
     {
-        foreach (RenderGrid.Chunk chunk in CollectionsMarshal.AsSpan(seen))
+        for (int i = 0; i < all.Count; i++)
         {
+            RenderGrid.Chunk chunk = all[i];
             while (baked.Count <= chunk.id)
             {
                 baked.Add(null);
             }
 
             Baked? b = baked[chunk.id];
+
+            // A chunk that never held a static mesh has nothing to bake.
+            if (b == null && chunk.staticVersion == 0)
+            {
+                continue;
+            }
+
             if (b == null || b.version != chunk.staticVersion || b.materialVersion != materialVersion)
             {
                 b ??= baked[chunk.id] = new Baked();

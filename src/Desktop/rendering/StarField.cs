@@ -15,6 +15,9 @@ internal sealed class StarField : IDisposable
     private const int STAR_COUNT = 160;
     private const float REFERENCE_HEIGHT = 960f;
 
+    // The backdrop's quad comes first in the upload.
+    private const int GRADIENT_VERTICES = 6;
+
     // The far end of clip space's depth: it passes the depth test only where nothing was drawn.
     private const float FAR = 1f;
 
@@ -42,7 +45,8 @@ internal sealed class StarField : IDisposable
     /// <summary>
     /// Fills a <paramref name="width"/> × <paramref name="height"/> frame behind whatever was drawn already:
     /// everything sits at the far end of the depth range, so under the depth test (the 3D pass) only the
-    /// pixels nothing covers are shaded. <paramref name="time"/> is game seconds.
+    /// pixels nothing covers are shaded. <paramref name="time"/> is game seconds. Blending is on when called
+    /// and on again after.
     /// </summary>
     public void Draw(int width, int height, Color background, float time, ColorShader shader)
     {
@@ -75,7 +79,13 @@ internal sealed class StarField : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        shader.Draw(gpu, 0, gpu.vertexCount);
+
+        // The gradient is opaque: written, not blended, which on a software renderer saves reading back every
+        // pixel it covers. The stars are blended onto it.
+        Rlgl.DisableColorBlend();
+        shader.Draw(gpu, 0, GRADIENT_VERTICES);
+        Rlgl.EnableColorBlend();
+        shader.Draw(gpu, GRADIENT_VERTICES, gpu.vertexCount - GRADIENT_VERTICES);
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(modelview);
         Rlgl.EnableDepthMask();

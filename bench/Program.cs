@@ -20,6 +20,8 @@ public static class Program
             case "render":
                 return RenderBench.Run(rest);
             case "growth-fps": return GrowthFps.Run(rest);
+            case "startup": return StartupBench.Run(rest);
+            case "bare-window": return BareWindow.Run(rest);
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 return 0;

@@ -14,6 +14,12 @@ namespace Quorvane.Desktop;
 /// </summary>
 internal sealed unsafe class RaylibPlatform : IPlatform, IAudioOutput, IDisposable
 {
+    /// <summary>With this environment variable at 1, "first-frame" is printed once the first frame is shown.</summary>
+    public const string FIRST_FRAME_MARK = "QUORVANE_MARK_FIRST_FRAME";
+
+    /// <summary>The line printed then.</summary>
+    public const string FIRST_FRAME_LINE = "first-frame";
+
     private readonly RaylibWindow window;
     private readonly RaylibAudio sound;
     private readonly FontLibrary fonts;
@@ -23,6 +29,9 @@ internal sealed unsafe class RaylibPlatform : IPlatform, IAudioOutput, IDisposab
     private readonly InputReader input = new();
     private readonly Func<KeyboardKey, bool> wasPressed;
     private readonly System.Diagnostics.Stopwatch drawTime = new();
+
+    // Set by the start-up benchmark, which times the process from outside up to this line.
+    private bool markFirstFrame = Environment.GetEnvironmentVariable(FIRST_FRAME_MARK) == "1";
     private RenderTexture2D target;
     private int windowWidth;
     private int windowHeight;
@@ -137,6 +146,13 @@ internal sealed unsafe class RaylibPlatform : IPlatform, IAudioOutput, IDisposab
         {
             // Nothing new was drawn and the window already shows the last frame.
             Raylib.PollInputEvents();
+        }
+
+        if (markFirstFrame && framesDrawn > 0)
+        {
+            markFirstFrame = false;
+            Console.Out.WriteLine(FIRST_FRAME_LINE);
+            Console.Out.Flush();
         }
 
         sound.Update();

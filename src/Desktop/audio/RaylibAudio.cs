@@ -61,12 +61,13 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 
     public void Play(AudioSource source)
     {
-        if (!ready || disposed || source.clip is not { } clip || clip.samples.Length == 0 || clip.frequency <= 0)
+        // A looping clip not made yet is made in the background by its stream (see StreamVoice), not here.
+        bool loop = source.loop;
+        if (!ready || disposed || source.clip is not { } clip || ((!loop || clip.isReady) && clip.samples.Length == 0) || clip.frequency <= 0)
         {
             return;
         }
 
-        bool loop = source.loop;
         if (voices.TryGetValue(source, out IVoice? voice) && (!ReferenceEquals(voice.clip, clip) || voice.loops != loop))
         {
             voice.Dispose();
@@ -276,7 +277,11 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         }
     }
 
-    /// <summary>A looping source: its clip streamed in chunks, wrapping round at the end.</summary>
+    /// <summary>
+    /// A looping source: its clip streamed in chunks, wrapping round at the end. A clip whose samples do not
+    /// exist yet (the music, at the first screen) is made on a worker thread, and the stream starts once it
+    /// is there, so the frame that asked for it does not wait.
+    /// </summary>
     private sealed class StreamVoice : IVoice
     {
         private readonly AudioStream stream;
@@ -284,10 +289,19 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         private int cursor;
         private bool playing;
 
+        // Asked to play before the samples existed: starts as soon as they do, unless paused meanwhile.
+        private bool waiting;
+        private bool waitingPaused;
+        private float waitingVolume;
+
         public StreamVoice(AudioClip clip)
         {
             this.clip = clip;
             stream = Raylib.LoadAudioStream((uint)clip.frequency, 16, 1);
+            if (!clip.isReady)
+            {
+                Task.Run(() => clip.samples.Length);
+            }
         }
 
         public AudioClip clip { get; }
@@ -297,6 +311,15 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         public void Play(float volume)
         {
             Raylib.StopAudioStream(stream);
+            if (!clip.isReady)
+            {
+                waiting = true;
+                waitingPaused = false;
+                waitingVolume = volume;
+                return;
+            }
+
+            waiting = false;
             cursor = 0;
             Raylib.SetAudioStreamVolume(stream, volume);
             Feed();
@@ -306,12 +329,19 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 
         public void Pause()
         {
+            waitingPaused = waiting;
             Raylib.PauseAudioStream(stream);
             playing = false;
         }
 
         public void Resume()
         {
+            if (waiting)
+            {
+                waitingPaused = false;
+                return;
+            }
+
             Raylib.ResumeAudioStream(stream);
             playing = true;
         }
@@ -320,13 +350,23 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         {
             Raylib.StopAudioStream(stream);
             playing = false;
+            waiting = false;
+            waitingPaused = false;
         }
 
-        public void SetVolume(float volume) => Raylib.SetAudioStreamVolume(stream, volume);
+        public void SetVolume(float volume)
+        {
+            waitingVolume = volume;
+            Raylib.SetAudioStreamVolume(stream, volume);
+        }
 
         public void Update()
         {
-            if (playing)
+            if (waiting && !waitingPaused && clip.isReady)
+            {
+                Play(waitingVolume);
+            }
+            else if (playing)
             {
                 Feed();
             }

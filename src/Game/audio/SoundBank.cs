@@ -5,28 +5,35 @@ namespace Quorvane;
 /// <summary>
 /// Every sound of the game, synthesized in code at 44100 Hz mono: the music loop, the five
 /// effects of the scene's sound player and the burst sounds of the pool effects. Synthesis is
-/// deterministic, so every run (and every <see cref="Create"/>) yields bit-identical clips.
+/// deterministic, so every run (and every <see cref="Create"/>) yields bit-identical clips. The
+/// shared bank makes each clip only when it is first played (or asked for): the first screen does
+/// not wait for the music, and a run without an audio device never makes it at all.
 /// </summary>
 public sealed class SoundBank
 {
-    private static readonly Lazy<SoundBank> sharedBank = new(Create);
+    private static readonly Lazy<SoundBank> sharedBank = new(() => new SoundBank(now: false));
 
     private readonly Dictionary<string, AudioClip> bursts;
 
-    private SoundBank()
+    private SoundBank(bool now)
     {
         int rate = Synth.SAMPLE_RATE;
-        music = new AudioClip("music", SynthMusic.Render(), rate, loop: true);
-        click = new AudioClip("click", SynthEffects.Click(), rate);
-        gameOver = new AudioClip("gameOver", SynthEffects.GameOver(), rate);
-        finish = new AudioClip("finish", SynthEffects.LevelFinished(), rate);
-        score = new AudioClip("score", SynthEffects.Score(), rate);
-        x = new AudioClip("x", SynthEffects.Multiplier(), rate);
-        burstPoint = new AudioClip("burstPoint", SynthBursts.Point(), rate);
-        burstPower = new AudioClip("burstPower", SynthBursts.Power(), rate);
-        burstBarrier = new AudioClip("burstBarrier", SynthBursts.Barrier(), rate);
-        burstWall = new AudioClip("burstWall", SynthBursts.Wall(), rate);
-        burstSnake = new AudioClip("burstSnake", SynthBursts.Snake(), rate);
+
+        // Made now (a benchmark of the synthesis), or each on first use, on whichever thread asks first.
+        AudioClip Clip(string name, int samples, Func<float[]> make, bool loop = false) =>
+            now ? new AudioClip(name, make(), rate, loop) : new AudioClip(name, samples, make, rate, loop);
+
+        music = Clip("music", SynthMusic.LOOP, SynthMusic.Render, loop: true);
+        click = Clip("click", Synth.Samples(SynthEffects.CLICK_SECONDS), SynthEffects.Click);
+        gameOver = Clip("gameOver", Synth.Samples(SynthEffects.GAME_OVER_SECONDS), SynthEffects.GameOver);
+        finish = Clip("finish", Synth.Samples(SynthEffects.FINISHED_SECONDS), SynthEffects.LevelFinished);
+        score = Clip("score", Synth.Samples(SynthEffects.SCORE_SECONDS), SynthEffects.Score);
+        x = Clip("x", Synth.Samples(SynthEffects.MULTIPLIER_SECONDS), SynthEffects.Multiplier);
+        burstPoint = Clip("burstPoint", Synth.Samples(SynthBursts.POINT_SECONDS), SynthBursts.Point);
+        burstPower = Clip("burstPower", Synth.Samples(SynthBursts.POWER_SECONDS), SynthBursts.Power);
+        burstBarrier = Clip("burstBarrier", Synth.Samples(SynthBursts.BARRIER_SECONDS), SynthBursts.Barrier);
+        burstWall = Clip("burstWall", Synth.Samples(SynthBursts.WALL_SECONDS), SynthBursts.Wall);
+        burstSnake = Clip("burstSnake", Synth.Samples(SynthBursts.SNAKE_SECONDS), SynthBursts.Snake);
 
         bursts = new Dictionary<string, AudioClip>(StringComparer.Ordinal)
         {
@@ -39,8 +46,8 @@ public sealed class SoundBank
     }
 
     /// <summary>
-    /// One bank for the whole run, synthesized on first use (thread-safe). Scenes share it, so the
-    /// clips are made once however many scenes are built.
+    /// One bank for the whole run, each clip synthesized on first use (thread-safe). Scenes share it,
+    /// so the clips are made once however many scenes are built.
     /// </summary>
     public static SoundBank shared => sharedBank.Value;
 
@@ -77,8 +84,8 @@ public sealed class SoundBank
     /// <summary>The snake's explosion (pool tag "ParticleSnake").</summary>
     public AudioClip burstSnake { get; }
 
-    /// <summary>Synthesizes a fresh bank; prefer <see cref="shared"/> outside tests and benchmarks.</summary>
-    public static SoundBank Create() => new();
+    /// <summary>Synthesizes a fresh bank, every clip now; prefer <see cref="shared"/> outside tests and benchmarks.</summary>
+    public static SoundBank Create() => new(now: true);
 
     /// <summary>
     /// The burst sound of the pool effect with tag <paramref name="tag"/> (the <c>Tag.PARTICLE_*</c>

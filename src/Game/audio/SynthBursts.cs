@@ -9,10 +9,17 @@ namespace Quorvane;
 /// </summary>
 internal static class SynthBursts
 {
+    /// <summary>Lengths in seconds, known before anything is made.</summary>
+    public const float POINT_SECONDS = 0.3f;
+    public const float POWER_SECONDS = 0.45f;
+    public const float BARRIER_SECONDS = 0.5f;
+    public const float WALL_SECONDS = 0.7f;
+    public const float SNAKE_SECONDS = 0.8f;
+
     /// <summary>Point: a quick upward bloop that rings into a bright fifth.</summary>
     public static float[] Point()
     {
-        var buffer = new float[Samples(0.3f)];
+        var buffer = new float[Samples(POINT_SECONDS)];
         var noise = new SynthNoise(0xB0B1u);
         AddTone(buffer, 0f, 0.09f, 450f, 1500f, 0.6f, sine, attack: 0.002f, release: 0.03f);
         AddTone(buffer, 0.05f, 0.25f, MidiToHz(91f), MidiToHz(91f), 0.4f, sine, attack: 0.004f, release: 0.08f, decay: 0.07f);
@@ -24,7 +31,7 @@ internal static class SynthBursts
     /// <summary>Power: a wobbling rising sweep with a rising whoosh, ending in a sparkle.</summary>
     public static float[] Power()
     {
-        var buffer = new float[Samples(0.45f)];
+        var buffer = new float[Samples(POWER_SECONDS)];
         var noise = new SynthNoise(0x9057u);
         AddTone(buffer, 0f, 0.3f, 280f, 1100f, 0.45f, square, attack: 0.005f, release: 0.06f,
             vibratoDepth: 0.03f, vibratoRate: 14f, cutoff: 2500f);
@@ -39,7 +46,7 @@ internal static class SynthBursts
     /// <summary>Barrier: a crunchy mid-range break, a short thump and scattering crackle.</summary>
     public static float[] Barrier()
     {
-        var buffer = new float[Samples(0.5f)];
+        var buffer = new float[Samples(BARRIER_SECONDS)];
         var noise = new SynthNoise(0xBA22u);
         AddNoise(buffer, ref noise, 0f, 0.5f, 2.2f, 7000f, 700f, highpass: 200f, attack: 0.001f, release: 0.15f, decay: 0.1f);
         AddTone(buffer, 0f, 0.18f, 220f, 70f, 0.6f, sine, attack: 0.001f, release: 0.05f, decay: 0.06f);
@@ -51,7 +58,7 @@ internal static class SynthBursts
     /// <summary>Wall: a deep boom with a rumbling tail.</summary>
     public static float[] Wall()
     {
-        var buffer = new float[Samples(0.7f)];
+        var buffer = new float[Samples(WALL_SECONDS)];
         var noise = new SynthNoise(0x3A11u);
         AddTone(buffer, 0f, 0.65f, 110f, 32f, 0.8f, sine, attack: 0.002f, release: 0.2f, decay: 0.22f);
         AddTone(buffer, 0f, 0.3f, 70f, 40f, 0.35f, square, attack: 0.002f, release: 0.1f, decay: 0.1f, cutoff: 400f);
@@ -62,7 +69,7 @@ internal static class SynthBursts
     /// <summary>Snake: the big one: a wide noise blast, a sub drop, a falling zap and long crackle.</summary>
     public static float[] Snake()
     {
-        var buffer = new float[Samples(0.8f)];
+        var buffer = new float[Samples(SNAKE_SECONDS)];
         var noise = new SynthNoise(0x5AA3u);
         AddNoise(buffer, ref noise, 0f, 0.8f, 2.5f, 9000f, 250f, highpass: 60f, attack: 0.001f, release: 0.3f, decay: 0.25f);
         AddTone(buffer, 0f, 0.7f, 95f, 28f, 0.7f, sine, attack: 0.002f, release: 0.25f, decay: 0.25f);

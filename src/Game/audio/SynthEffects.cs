@@ -8,6 +8,13 @@ internal static class SynthEffects
     /// <summary>Peak level of every effect clip.</summary>
     public const float PEAK = 0.7f;
 
+    /// <summary>Lengths in seconds, known before anything is made.</summary>
+    public const float CLICK_SECONDS = 0.05f;
+    public const float SCORE_SECONDS = 0.08f;
+    public const float MULTIPLIER_SECONDS = 0.4f;
+    public const float GAME_OVER_SECONDS = 1.0f;
+    public const float FINISHED_SECONDS = 1.5f;
+
     // Rising sparkle notes of the multiplier: C6 E6 G6 C7 E7.
     private static readonly float[] sparkleNotes = [84f, 88f, 91f, 96f, 100f];
 
@@ -21,7 +28,7 @@ internal static class SynthEffects
     /// <summary>UI button: a bright 50 ms blip with a tiny noise tick on the attack.</summary>
     public static float[] Click()
     {
-        var buffer = new float[Samples(0.05f)];
+        var buffer = new float[Samples(CLICK_SECONDS)];
         var noise = new SynthNoise(0xC11Cu);
         AddTone(buffer, 0f, 0.05f, 2200f, 1300f, 0.8f, sine, attack: 0.001f, release: 0.015f, decay: 0.012f);
         AddTone(buffer, 0f, 0.03f, 4400f, 2600f, 0.15f, sine, attack: 0.001f, release: 0.01f, decay: 0.006f);
@@ -32,7 +39,7 @@ internal static class SynthEffects
     /// <summary>Score tick: a short glassy 80 ms ting, light enough to repeat every frame.</summary>
     public static float[] Score()
     {
-        var buffer = new float[Samples(0.08f)];
+        var buffer = new float[Samples(SCORE_SECONDS)];
         AddTone(buffer, 0f, 0.08f, MidiToHz(93f), MidiToHz(93f), 0.6f, sine, attack: 0.001f, release: 0.03f, decay: 0.02f);
         AddTone(buffer, 0f, 0.06f, MidiToHz(100f), MidiToHz(100f), 0.25f, sine, attack: 0.001f, release: 0.02f, decay: 0.012f);
         AddTone(buffer, 0f, 0.04f, MidiToHz(81f), MidiToHz(81f), 0.3f, square, attack: 0.001f, release: 0.02f, decay: 0.008f, cutoff: 5000f);
@@ -42,12 +49,12 @@ internal static class SynthEffects
     /// <summary>Multiplier: a fast rising run of chiming notes, detuned in pairs so they shimmer.</summary>
     public static float[] Multiplier()
     {
-        var buffer = new float[Samples(0.4f)];
+        var buffer = new float[Samples(MULTIPLIER_SECONDS)];
         for (int i = 0; i < sparkleNotes.Length; i++)
         {
             float start = i * 0.04f;
             float freq = MidiToHz(sparkleNotes[i]);
-            float length = 0.4f - start;
+            float length = MULTIPLIER_SECONDS - start;
             AddTone(buffer, start, length, freq, freq, 0.3f, sine, attack: 0.002f, release: 0.12f, decay: 0.1f,
                 vibratoDepth: 0.004f, vibratoRate: 13f);
             AddTone(buffer, start, length, freq * 1.006f, freq * 1.006f, 0.22f, sine, attack: 0.002f, release: 0.12f, decay: 0.09f);
@@ -60,7 +67,7 @@ internal static class SynthEffects
     /// <summary>Game over: a falling minor line on a soft retro tone, the last note sliding down with a wobble.</summary>
     public static float[] GameOver()
     {
-        var buffer = new float[Samples(1.0f)];
+        var buffer = new float[Samples(GAME_OVER_SECONDS)];
         for (int i = 0; i < fallNotes.Length; i++)
         {
             float freq = MidiToHz(fallNotes[i]);
@@ -78,7 +85,7 @@ internal static class SynthEffects
     /// <summary>Level finished: a quick rising brass run into a bright held major chord that rings out.</summary>
     public static float[] LevelFinished()
     {
-        var buffer = new float[Samples(1.5f)];
+        var buffer = new float[Samples(FINISHED_SECONDS)];
         for (int i = 0; i < fanfareRun.Length; i++)
         {
             float freq = MidiToHz(fanfareRun[i]);
@@ -86,7 +93,7 @@ internal static class SynthEffects
         }
 
         float chordStart = fanfareRun.Length * 0.08f;
-        float chordLength = 1.5f - chordStart;
+        float chordLength = FINISHED_SECONDS - chordStart;
         for (int i = 0; i < fanfareChord.Length; i++)
         {
             float freq = MidiToHz(fanfareChord[i]);

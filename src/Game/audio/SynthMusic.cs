@@ -18,11 +18,13 @@ internal static class SynthMusic
     /// <summary>Peak level of the finished loop.</summary>
     public const float PEAK = 0.5f;
 
+    /// <summary>Samples in the loop, known before it is made.</summary>
+    public const int LOOP = BAR * BARS;
+
     private const int BEAT = Synth.SAMPLE_RATE / 2;
     private const int BAR = BEAT * 4;
     private const int EIGHTH = BEAT / 2;
     private const int BARS = 16;
-    private const int LOOP = BAR * BARS;
     private const int MAX_CHORD = 8;
     private const int LOW_RATE_DIVISOR = 4;
     private const uint SEED = 0x51A7E5u;

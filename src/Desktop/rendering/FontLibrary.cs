@@ -8,7 +8,10 @@ namespace Quorvane.Desktop;
 /// <summary>
 /// The one typeface the game draws with: a bold TrueType font found on the system (fontconfig on Linux, the
 /// usual folders elsewhere), read with .NET and handed to raylib from memory; raylib's built-in font when
-/// none is found or it does not load. Never a hard failure.
+/// none is found or it does not load. Never a hard failure. Everything but the texture upload can be done on
+/// a worker thread while the window opens (<see cref="Prepare"/>): finding and reading the file, rasterising
+/// the glyphs into raylib's atlas as its font loader would, and the atlas's mipmap levels, made here as the
+/// driver's mipmap generation makes them.
 /// </summary>
 internal sealed unsafe class FontLibrary : IDisposable
 {
@@ -28,6 +31,9 @@ internal sealed unsafe class FontLibrary : IDisposable
         "C:\\Windows\\Fonts\\arialbd.ttf",
         "C:\\Windows\\Fonts\\segoeuib.ttf",
     ];
+
+    // raylib's padding round each glyph of a TrueType atlas (FONT_TTF_DEFAULT_CHARS_PADDING).
+    private const int GLYPH_PADDING = 4;
 
     private readonly bool owned;
 
@@ -51,15 +57,22 @@ internal sealed unsafe class FontLibrary : IDisposable
     /// <summary>True when raylib's small bitmap font stands in.</summary>
     public bool isBuiltIn => !owned;
 
-    /// <summary>Finds and loads the font; falls back to the built-in one.</summary>
-    public static FontLibrary Load()
+    /// <summary>Finds and loads the font; falls back to the built-in one. Needs the window.</summary>
+    public static FontLibrary Load() => Load(Task.FromResult(PrepareNow()));
+
+    /// <summary>
+    /// Starts finding, reading and rasterising the font on a worker thread; needs no window. Hand the result to
+    /// <see cref="Load(Task{Prepared})"/> once the window is up.
+    /// </summary>
+    public static Task<Prepared?> Prepare() => Task.Run(PrepareNow);
+
+    /// <summary>Finishes a <see cref="Prepare"/> on the window's thread: the texture upload; the built-in font when nothing was found.</summary>
+    public static FontLibrary Load(Task<Prepared?> prepared)
     {
-        foreach (string path in Candidates())
+        ArgumentNullException.ThrowIfNull(prepared);
+        if (prepared.Result is { } ready && ready.Upload() is { } font)
         {
-            if (TryLoad(path, out Font font))
-            {
-                return new FontLibrary(font, true, path);
-            }
+            return new FontLibrary(font, true, ready.path);
         }
 
         Engine.Debug.LogWarning("No TrueType font found; using raylib's built-in font.");
@@ -158,37 +171,24 @@ internal sealed unsafe class FontLibrary : IDisposable
         }
     }
 
-    private static bool TryLoad(string path, out Font font)
+    private static Prepared? PrepareNow()
     {
-        font = default;
-        string type = Path.GetExtension(path).ToLowerInvariant();
-        if (type is not (".ttf" or ".otf") || !File.Exists(path))
-        {
-            return false;
-        }
-
-        byte[] data;
         try
         {
-            data = File.ReadAllBytes(path);
+            foreach (string path in Candidates())
+            {
+                if (Prepared.Of(path) is { } ready)
+                {
+                    return ready;
+                }
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return false;
+            // No raylib library: the window will not open either, and says why.
         }
 
-        int[] codepoints = Codepoints();
-        font = Raylib.LoadFontFromMemory(type, data, BASE_SIZE, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == 0)
-        {
-            return false;
-        }
-
-        Texture2D texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        font.Texture = texture;
-        return true;
+        return null;
     }
 
     /// <summary>Printable ASCII, Latin-1 and the few symbols the game's texts use.</summary>
@@ -218,6 +218,165 @@ internal sealed unsafe class FontLibrary : IDisposable
         if (owned)
         {
             Raylib.UnloadFont(font);
+        }
+    }
+
+    /// <summary>
+    /// A font rasterised without a window: its glyphs and their rectangles as raylib's TrueType loader leaves
+    /// them, and the atlas image with every mipmap level, waiting for its upload.
+    /// </summary>
+    internal sealed class Prepared
+    {
+        private Font font;
+        private Image atlas;
+
+        private Prepared(string path, Font font, Image atlas)
+        {
+            this.path = path;
+            this.font = font;
+            this.atlas = atlas;
+        }
+
+        /// <summary>The font file.</summary>
+        public string path { get; }
+
+        /// <summary>The font of <paramref name="path"/>, or null when it is not a TrueType or OpenType file raylib can read.</summary>
+        public static Prepared? Of(string path)
+        {
+            string type = Path.GetExtension(path).ToLowerInvariant();
+            if (type is not (".ttf" or ".otf") || !File.Exists(path))
+            {
+                return null;
+            }
+
+            byte[] data;
+            try
+            {
+                data = File.ReadAllBytes(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+
+            // What LoadFontFromMemory does, less the texture: glyphs, the packed atlas, each glyph's own image cut from it.
+            int[] codepoints = Codepoints();
+            GlyphInfo* glyphs;
+            fixed (byte* file = data)
+            fixed (int* points = codepoints)
+            {
+                glyphs = Raylib.LoadFontData(file, data.Length, BASE_SIZE, points, codepoints.Length, FontType.Default);
+            }
+
+            if (glyphs == null)
+            {
+                return null;
+            }
+
+            Rectangle* recs;
+            Image image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BASE_SIZE, GLYPH_PADDING, 0);
+            if (image.Data == null || recs == null)
+            {
+                Raylib.UnloadFontData(glyphs, codepoints.Length);
+                return null;
+            }
+
+            for (int i = 0; i < codepoints.Length; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = Raylib.ImageFromImage(image, recs[i]);
+            }
+
+            var font = new Font
+            {
+                BaseSize = BASE_SIZE,
+                GlyphCount = codepoints.Length,
+                GlyphPadding = GLYPH_PADDING,
+                Recs = recs,
+                Glyphs = glyphs,
+            };
+            return new Prepared(path, font, WithMipmaps(image));
+        }
+
+        /// <summary>Uploads the atlas and gives the font, or null (everything released) when the driver refused it. On the window's thread, once.</summary>
+        public Font? Upload()
+        {
+            Texture2D texture = Raylib.LoadTextureFromImage(atlas);
+            Raylib.UnloadImage(atlas);
+            atlas = default;
+            font.Texture = texture;
+            if (texture.Id == 0 || !Raylib.IsFontValid(font))
+            {
+                Raylib.UnloadFont(font);
+                return null;
+            }
+
+            if (texture.Mipmaps == 1)
+            {
+                Raylib.GenTextureMipmaps(ref texture);
+                font.Texture = texture;
+            }
+
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            return font;
+        }
+
+        /// <summary>
+        /// The gray-and-alpha atlas followed by its mipmap levels down to one pixel, as raylib lays them out and
+        /// as the OpenGL driver's mipmap generation fills them: each channel of a pixel from its 2 × 2 parents,
+        /// rounded halves of rounded halves, (((a + b + 1) / 2) + ((c + d + 1) / 2) + 1) / 2.
+        /// </summary>
+        private static Image WithMipmaps(Image image)
+        {
+            if (image.Format != PixelFormat.UncompressedGrayAlpha || image.Mipmaps != 1)
+            {
+                // Not the layout made here: the driver makes the levels after the upload.
+                return image;
+            }
+
+            int w = image.Width, h = image.Height;
+            int levels = 1 + (int)Math.Floor(Math.Log(Math.Max(w, h)) / Math.Log(2));
+            long total = 0;
+            for (int l = 0, lw = w, lh = h; l < levels; l++, lw = Math.Max(1, lw / 2), lh = Math.Max(1, lh / 2))
+            {
+                total += (long)lw * lh * 2;
+            }
+
+            byte* all = (byte*)Raylib.MemAlloc((uint)total);
+            var top = new Span<byte>(image.Data, w * h * 2);
+            top.CopyTo(new Span<byte>(all, top.Length));
+            byte* parent = all;
+            byte* level = all + top.Length;
+            for (int l = 1; l < levels; l++)
+            {
+                int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
+                for (int y = 0; y < nh; y++)
+                {
+                    byte* row0 = parent + ((2 * y) * w * 2);
+                    byte* row1 = parent + (Math.Min((2 * y) + 1, h - 1) * w * 2);
+                    byte* into = level + (y * nw * 2);
+                    for (int x = 0; x < nw; x++)
+                    {
+                        int x0 = 2 * x * 2, x1 = Math.Min((2 * x) + 1, w - 1) * 2;
+                        for (int c = 0; c < 2; c++)
+                        {
+                            int upper = (row0[x0 + c] + row0[x1 + c] + 1) >> 1;
+                            int lower = (row1[x0 + c] + row1[x1 + c] + 1) >> 1;
+                            into[(x * 2) + c] = (byte)((upper + lower + 1) >> 1);
+                        }
+                    }
+                }
+
+                parent = level;
+                level += nw * nh * 2;
+                w = nw;
+                h = nh;
+            }
+
+            Raylib.UnloadImage(image);
+            image.Data = all;
+            image.Mipmaps = levels;
+            return image;
         }
     }
 }

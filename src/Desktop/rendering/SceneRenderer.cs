@@ -42,7 +42,6 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MeshStream opaqueStream = new();
     private readonly MeshStream blendedStream = new();
     private readonly StarField stars = new();
-    private readonly ShapeAtlas atlas = new();
     private readonly RenderGrid grid = new();
     private readonly StaticChunks chunks = new();
     private readonly List<RenderGrid.Entry> visible = new(1024);
@@ -60,6 +59,9 @@ internal sealed class SceneRenderer : IDisposable
 
     // The lists above start roomy, so the first seconds of play do not grow them frame by frame.
     private TextBlocks? blocks;
+
+    // Made with the first frame that may draw from it: the menu does not need it (see Prepare).
+    private ShapeAtlas? atlas;
     private Frustum frustum;
     private long frame;
 
@@ -68,6 +70,26 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>The batcher, for diagnostics.</summary>
     public StaticBatcher staticBatches => statics;
+
+    /// <summary>
+    /// Makes what the coming frame needs that draws into a target of its own: the sprite atlas, once the scenes
+    /// hold anything it draws (sprites, sparks, the halo of a mesh). Call before the frame's target is bound,
+    /// since drawing elsewhere would unbind it.
+    /// </summary>
+    public void Prepare()
+    {
+        if (atlas != null)
+        {
+            return;
+        }
+
+        SceneIndex scene = grid.scene;
+        scene.Update();
+        if (scene.sprites.Count > 0 || scene.bursts.Count > 0 || scene.meshes.Count > 0 || scene.statics.Count > 0)
+        {
+            atlas = new ShapeAtlas();
+        }
+    }
 
     /// <summary>Draws the frame into the bound target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public void Draw(int width, int height, FontLibrary fonts)
@@ -399,7 +421,7 @@ internal sealed class SceneRenderer : IDisposable
             sprites[j + 1] = s;
         }
 
-        if (sprites.Count == 0)
+        if (sprites.Count == 0 || atlas == null)
         {
             return;
         }
@@ -483,7 +505,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Sparks and the halo of emissive meshes: camera-facing soft lights, added onto the frame.</summary>
     private void DrawGlows(Vector3 eye, Vector3 target, Vector3 up)
     {
-        if (bursts.Count == 0 && glowing.Count == 0)
+        if ((bursts.Count == 0 && glowing.Count == 0) || atlas == null)
         {
             return;
         }
@@ -600,7 +622,7 @@ internal sealed class SceneRenderer : IDisposable
         grid.Dispose();
         opaqueStream.Dispose();
         blendedStream.Dispose();
-        atlas.Dispose();
+        atlas?.Dispose();
         stars.Dispose();
         shader.Dispose();
     }

@@ -33,6 +33,9 @@ internal sealed unsafe class RaylibPlatform : IPlatform, IAudioOutput, IDisposab
     // Set by the start-up benchmark, which times the process from outside up to this line.
     private bool markFirstFrame = Environment.GetEnvironmentVariable(FIRST_FRAME_MARK) == "1";
     private RenderTexture2D target;
+
+    // The window's icon, drawn on a worker thread while the first screen comes up; null once given.
+    private Task<byte[][]>? icon;
     private int windowWidth;
     private int windowHeight;
 
@@ -40,15 +43,16 @@ internal sealed unsafe class RaylibPlatform : IPlatform, IAudioOutput, IDisposab
     private bool directPending;
     private bool lastDirect;
 
-    private RaylibPlatform(RaylibWindow window)
+    private RaylibPlatform(RaylibWindow window, Task<FontLibrary.Prepared?> font, Task<byte[][]> icon, Task<RaylibAudio> audio)
     {
         this.window = window;
+        this.icon = icon;
         wasPressed = input.WasPressed;
         colorShader = new ColorShader();
         scene = new SceneRenderer(colorShader);
         ui = new UiRenderer(colorShader);
-        fonts = FontLibrary.Load();
-        sound = RaylibAudio.Open();
+        fonts = FontLibrary.Load(font);
+        sound = audio.Result;
         TrackWindowSize(force: true);
     }
 
@@ -73,8 +77,12 @@ internal sealed unsafe class RaylibPlatform : IPlatform, IAudioOutput, IDisposab
     /// <summary>Opens the window and everything drawn in it, or returns null after explaining why not.</summary>
     public static RaylibPlatform? Open(LaunchOptions options, TextWriter errors)
     {
+        // What needs no window is done meanwhile on worker threads: the font's glyphs, the icon, the audio device.
+        Task<FontLibrary.Prepared?> font = FontLibrary.Prepare();
+        Task<byte[][]> icon = Task.Run(WindowIcon.WindowPixels);
+        Task<RaylibAudio> audio = Task.Run(RaylibAudio.Open);
         RaylibWindow? window = RaylibWindow.Open(options, errors);
-        return window == null ? null : new RaylibPlatform(window);
+        return window == null ? null : new RaylibPlatform(window, font, icon, audio);
     }
 
     /// <summary>
@@ -112,6 +120,7 @@ internal sealed unsafe class RaylibPlatform : IPlatform, IAudioOutput, IDisposab
         lastDirect = Screen.width == windowWidth && Screen.height == windowHeight;
         if (lastDirect)
         {
+            scene.Prepare();
             Raylib.BeginDrawing();
             DrawFrame();
             directPending = true;
@@ -148,6 +157,15 @@ internal sealed unsafe class RaylibPlatform : IPlatform, IAudioOutput, IDisposab
             Raylib.PollInputEvents();
         }
 
+        if (framesDrawn > 0 && icon is { IsCompleted: true } drawn)
+        {
+            icon = null;
+            if (drawn.IsCompletedSuccessfully)
+            {
+                WindowIcon.Apply(drawn.Result);
+            }
+        }
+
         if (markFirstFrame && framesDrawn > 0)
         {
             markFirstFrame = false;
@@ -161,6 +179,7 @@ internal sealed unsafe class RaylibPlatform : IPlatform, IAudioOutput, IDisposab
     private void DrawIntoTarget()
     {
         EnsureTarget();
+        scene.Prepare();
         Raylib.BeginTextureMode(target);
         DrawFrame();
         Raylib.EndTextureMode();

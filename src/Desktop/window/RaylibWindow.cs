@@ -59,7 +59,7 @@ internal sealed class RaylibWindow : IDisposable
             return null;
         }
 
-        WindowIcon.Apply();
+        // The icon is drawn on a worker thread meanwhile and given after the first frame (RaylibPlatform).
 
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);

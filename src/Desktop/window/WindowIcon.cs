@@ -85,16 +85,23 @@ internal static class WindowIcon
         return pixels;
     }
 
-    /// <summary>Gives the open window its icon; call once, right after the window is up.</summary>
-    public static unsafe void Apply()
+    /// <summary>The pictures for the window, one per <see cref="WINDOW_SIZES"/>; any thread may make them.</summary>
+    public static byte[][] WindowPixels() => [.. WINDOW_SIZES.Select(Pixels)];
+
+    /// <summary>Gives the open window its icon; on the window's thread.</summary>
+    public static void Apply() => Apply(WindowPixels());
+
+    /// <summary>Gives the open window the icon of <paramref name="pixels"/> (<see cref="WindowPixels"/>); on the window's thread.</summary>
+    public static unsafe void Apply(byte[][] pixels)
     {
+        ArgumentNullException.ThrowIfNull(pixels);
         var images = new Image[WINDOW_SIZES.Length];
         try
         {
             for (int i = 0; i < images.Length; i++)
             {
                 int size = WINDOW_SIZES[i];
-                byte[] rgba = Pixels(size);
+                byte[] rgba = pixels[i];
                 void* data = NativeMemory.Alloc((nuint)rgba.Length);
                 rgba.CopyTo(new Span<byte>(data, rgba.Length));
                 images[i] = new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

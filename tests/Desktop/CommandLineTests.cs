@@ -102,7 +102,7 @@ public sealed class CommandLineTests
     [Fact]
     public void The_usage_names_every_option_but_the_hidden_showcase()
     {
-        foreach (string option in new[] { "--level", "--windowed", "--fullscreen", "--size", "--seed", "--dev", "--data-dir", "--levels", "--check-levels", "--headless", "--autoplay", "--frames", "--screenshot", "--record", "--replay", "--trace", "--soak", "--version", "--help" })
+        foreach (string option in new[] { "--level", "--windowed", "--fullscreen", "--size", "--seed", "--dev", "--data-dir", "--levels", "--check-levels", "--stats", "--headless", "--autoplay", "--frames", "--screenshot", "--record", "--replay", "--trace", "--soak", "--version", "--help" })
         {
             Assert.Contains(option, CommandLine.USAGE, StringComparison.Ordinal);
         }

@@ -25,6 +25,8 @@ internal static class CommandLine
           --data-dir DIR         keep settings, progress and logs in DIR
           --levels DIR           read the level files from DIR
           --check-levels         check every level file; exit 1 if a check finds something
+          --stats                with --check-levels: then a table of every level (what it holds, its
+                                 maximum score, its clock, the autopilot's winning time)
           --headless             no window, no audio; steps run as fast as they can
           --autoplay             the autopilot plays
           --frames N             stop after N frames
@@ -54,6 +56,7 @@ internal static class CommandLine
         ["--data-dir"] = Option.Value((o, v) => o with { dataDirectory = Folder(v) }),
         ["--levels"] = Option.Value((o, v) => o with { levelsDirectory = Folder(v) }),
         ["--check-levels"] = Option.Flag(o => o with { checkLevels = true }),
+        ["--stats"] = Option.Flag(o => o with { stats = true }),
         ["--headless"] = Option.Flag(o => o with { headless = true }),
         ["--autoplay"] = Option.Flag(o => o with { autoplay = true }),
         ["--frames"] = Option.Value((o, v) => o with { frames = Whole(v, 1, int.MaxValue, "a number of frames of at least 1") }),
@@ -141,6 +144,7 @@ internal static class CommandLine
         : o.headless && o.screenshot != null ? "--screenshot needs a window; it cannot be used with --headless"
         : o.headless && o.fullscreen ? "--fullscreen needs a window; it cannot be used with --headless"
         : o.record != null && o.replay != null ? "--record and --replay cannot both be given"
+        : o.stats && !o.checkLevels ? "--stats adds a table to --check-levels; give --check-levels too"
         : null;
 
     private static string? SoakConflict(LaunchOptions o) =>

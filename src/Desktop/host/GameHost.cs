@@ -32,7 +32,13 @@ internal static class GameHost
 
         if (options.checkLevels)
         {
-            return LevelChecks.Run(levels, output);
+            int found = LevelChecks.Run(levels, output);
+            if (options.stats)
+            {
+                LevelStats.Run(levels, output, options.seed ?? Engine.Random.DEFAULT_SEED);
+            }
+
+            return found;
         }
 
         // One reset before anything is installed: the store, the services and the window come after it.

@@ -33,6 +33,9 @@ internal sealed record LaunchOptions
 
     public bool checkLevels { get; init; }
 
+    /// <summary>After the level checks, the table of every level's numbers and the autopilot's run.</summary>
+    public bool stats { get; init; }
+
     /// <summary>No window and no audio: the null backend, steps as fast as they run.</summary>
     public bool headless { get; init; }
 

@@ -16,6 +16,7 @@ public sealed class SaveTests : RuntimeTest
     {
         Assert.True(Save.IsEffectScore());
         Assert.True(Save.IsEffectX());
+        Assert.True(Save.IsGhost());
         Assert.True(Save.IsSound());
         Assert.True(Save.IsMusic());
         Assert.Equal(1f, Save.GetSoundValue());
@@ -39,9 +40,11 @@ public sealed class SaveTests : RuntimeTest
     {
         KeyValueStore.shared.SetString("sound", stored);
         KeyValueStore.shared.SetString("effect_x", stored);
+        KeyValueStore.shared.SetString("ghost", stored);
 
         Assert.Equal(expected, Save.IsSound());
         Assert.Equal(expected, Save.IsEffectX());
+        Assert.Equal(expected, Save.IsGhost());
     }
 
     [Theory]

@@ -158,6 +158,8 @@ public sealed class MenuTests : RuntimeTest
     [InlineData("Score", "effect_score", "False")]
     [InlineData("X", "effect_x", null)]
     [InlineData("X", "effect_x", "False")]
+    [InlineData("Ghost", "ghost", null)]
+    [InlineData("Ghost", "ghost", "False")]
     public void A_pop_up_switch_stores_the_opposite_of_what_it_shows_then_the_first_value_again(string control, string key, string? stored)
     {
         if (stored != null)

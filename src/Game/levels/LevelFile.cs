@@ -90,7 +90,9 @@ public static class LevelFile
     {
         ArgumentNullException.ThrowIfNull(fileName);
         ArgumentNullException.ThrowIfNull(text);
-        return new Reader(fileName, text).Read();
+        LevelData level = new Reader(fileName, text).Read();
+        level.sourceHash = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text)));
+        return level;
     }
 
     // One character of the file as a message shows it: a space that is not one is named by its code.

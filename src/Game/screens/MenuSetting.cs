@@ -3,8 +3,8 @@ using Quorvane.Engine;
 namespace Quorvane;
 
 /// <summary>
-/// The settings panel: effect and music volume, the score and multiplier pop-up switches and the three
-/// rendering resolutions. Every change is stored at once.
+/// The settings panel: effect and music volume, the score and multiplier pop-up switches, the ghost switch and
+/// the three rendering resolutions. Every change is stored at once.
 /// </summary>
 public class MenuSetting : Behaviour
 {
@@ -15,6 +15,8 @@ public class MenuSetting : Behaviour
     public GameObject? effectScoreOffGameObject;
     public GameObject? effectXOnGameObject;
     public GameObject? effectXOffGameObject;
+    public GameObject? ghostOnGameObject;
+    public GameObject? ghostOffGameObject;
     public GameObject? lowResolutionOnGameObject;
     public GameObject? lowResolutionOffGameObject;
     public GameObject? mediumResolutionOnGameObject;
@@ -53,6 +55,7 @@ public class MenuSetting : Behaviour
     {
         ShowEffectScore(Save.IsEffectScore());
         ShowEffectX(Save.IsEffectX());
+        ShowGhost(Save.IsGhost());
     }
 
     /// <summary>Shows the stored resolution; a value that is none of the three shows (and stores) high.</summary>
@@ -101,6 +104,13 @@ public class MenuSetting : Behaviour
         Save.SetEffectX(IsEffectX());
     }
 
+    /// <summary>The ghost switch: whether a won level's best run replays beside the player.</summary>
+    public void OnGhostClick()
+    {
+        ShowGhost(!IsGhost());
+        Save.SetGhost(IsGhost());
+    }
+
     public void OnLowResolutionClick() => ShowLowResolution();
 
     public void OnMediumResolutionClick() => ShowMediumResolution();
@@ -111,6 +121,10 @@ public class MenuSetting : Behaviour
     public bool IsEffectScore() => effectScoreOnGameObject != null && effectScoreOnGameObject.activeSelf;
 
     public bool IsEffectX() => effectXOnGameObject != null && effectXOnGameObject.activeSelf;
+
+    public bool IsGhost() => ghostOnGameObject != null && ghostOnGameObject.activeSelf;
+
+    public void ShowGhost(bool isShow) => ShowSwitch(ghostOnGameObject, ghostOffGameObject, isShow);
 
     public void ShowEffectScore(bool isShow) => ShowSwitch(effectScoreOnGameObject, effectScoreOffGameObject, isShow);
 

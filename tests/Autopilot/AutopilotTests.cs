@@ -68,12 +68,6 @@ public sealed class AutopilotTests : RuntimeTest, IDisposable
 
     private readonly string folder = Directory.CreateTempSubdirectory("quorvane-autoplay-").FullName;
 
-    public AutopilotTests()
-    {
-        KeyValueStore.shared = new KeyValueStore();
-        Screen.Reset(540, 960);
-    }
-
     private static Game Load(LevelData data)
     {
         SceneManager.SetBuildList(

@@ -7,12 +7,6 @@ namespace Quorvane.Tests;
 [Collection("Runtime")]
 public sealed class LeavingTheFloorTests : RuntimeTest
 {
-    public LeavingTheFloorTests()
-    {
-        KeyValueStore.shared = new KeyValueStore();
-        Screen.Reset(540, 960);
-    }
-
     private static Game Start(string text)
     {
         LevelData level = LevelFile.Parse("01.level", text);

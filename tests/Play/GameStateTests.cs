@@ -5,12 +5,6 @@ namespace Quorvane.Tests;
 [Collection("Runtime")]
 public sealed class GameStateTests : RuntimeTest
 {
-    public GameStateTests()
-    {
-        KeyValueStore.shared = new KeyValueStore();
-        Screen.Reset(540, 960);
-    }
-
     [Fact]
     public void Start_plays_level_one_with_its_row_and_reveals_the_first_group()
     {

@@ -1,16 +1,8 @@
-using Quorvane.Engine;
-
 namespace Quorvane.Tests;
 
 [Collection("Runtime")]
 public sealed class ProgressionTests : RuntimeTest
 {
-    public ProgressionTests()
-    {
-        KeyValueStore.shared = new KeyValueStore();
-        Screen.Reset(540, 960);
-    }
-
     private static bool[] Visible(IEnumerable<BaseObject> objects) => [.. objects.Select(o => o.gameObject.activeSelf)];
 
     [Fact]

@@ -16,8 +16,6 @@ public sealed class FormExitTests : RuntimeTest
 
     public FormExitTests()
     {
-        KeyValueStore.shared = new KeyValueStore();
-        Screen.Reset(540, 960);
         Advertising.service = new FakeAdService();
     }
 

@@ -10,8 +10,6 @@ public sealed class LoseFormTests : RuntimeTest
 
     public LoseFormTests()
     {
-        KeyValueStore.shared = new KeyValueStore();
-        Screen.Reset(540, 960);
         Advertising.service = ads;
     }
 

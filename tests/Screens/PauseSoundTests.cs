@@ -8,8 +8,6 @@ public sealed class PauseSoundTests : RuntimeTest
 {
     public PauseSoundTests()
     {
-        KeyValueStore.shared = new KeyValueStore();
-        Screen.Reset(540, 960);
         Advertising.service = new FakeAdService();
     }
 

@@ -15,8 +15,6 @@ public sealed class WinFormTests : RuntimeTest
 
     public WinFormTests()
     {
-        KeyValueStore.shared = new KeyValueStore();
-        Screen.Reset(540, 960);
         Advertising.service = ads;
         Application.reviewRequester = () => reviews++;
     }

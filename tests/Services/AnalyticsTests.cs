@@ -10,21 +10,7 @@ namespace Quorvane.Tests;
 public sealed class AnalyticsTests : RuntimeTest
 {
     private readonly RecordingAnalytics recorder = new();
-    private readonly bool editorBefore = Application.isEditor;
-
-    public AnalyticsTests()
-    {
-        KeyValueStore.shared = new KeyValueStore();
-        Screen.Reset(540, 960);
-        Application.isEditor = false;
-        Analytics.service = recorder;
-    }
-
-    protected override void Dispose(bool disposing)
-    {
-        Application.isEditor = editorBefore;
-        base.Dispose(disposing);
-    }
+    public AnalyticsTests() => Analytics.service = recorder;
 
     // Each call, the event it must send, and its parameters in order. 12.3f is not 12.3: a time must arrive as
     // the float widened exactly, never re-rounded through decimal text.

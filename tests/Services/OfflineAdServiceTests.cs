@@ -13,8 +13,6 @@ public sealed class OfflineAdServiceTests : RuntimeTest
 
     public OfflineAdServiceTests()
     {
-        KeyValueStore.shared = new KeyValueStore();
-        Screen.Reset(540, 960);
         Advertising.service = ads;
     }
 

@@ -202,11 +202,7 @@ public sealed class RenderTests : RuntimeTest
     {
         bool landscape = !portrait;
         float d = landscape ? landscapeOffset : portraitOffset;
-        if (portrait)
-        {
-            Screen.Reset(540, 960);
-        }
-        else
+        if (landscape)
         {
             Screen.Reset(960, 540);
         }

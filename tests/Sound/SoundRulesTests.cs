@@ -7,12 +7,7 @@ public sealed class SoundRulesTests : RuntimeTest
 {
     private readonly RecordingAudio audio = new();
 
-    public SoundRulesTests()
-    {
-        Runtime.Initialize(audio);
-        KeyValueStore.shared = new KeyValueStore();
-        Screen.Reset(540, 960);
-    }
+    public SoundRulesTests() => Runtime.Initialize(audio);
 
     private static AudioSource Music(LevelFixture f) => f.game.sound!.GetComponent<AudioSource>()!;
 

@@ -9,12 +9,6 @@ public sealed class TutorialTests : RuntimeTest
 {
     private const int FRAMES_PER_SECOND = 60;
 
-    public TutorialTests()
-    {
-        KeyValueStore.shared = new KeyValueStore();
-        Screen.Reset(540, 960);
-    }
-
     private static float Centre => Screen.width / 2;
 
     [Fact]

@@ -66,14 +66,14 @@ public sealed class AnalyticsTests : RuntimeTest
     public void A_level_lost_on_time_reports_the_whole_time_limit_as_played()
     {
         Save.SetLevelStar(1, 2);
-        LevelFixture f = LevelFixture.Load([0]);
-        LevelFixture.Frames(1);
+        TestLevel f = TestLevel.WithObjects([0]);
+        f.Run(1);
         Assert.Equal(["level_start: level=1L, level_chapter=\"CLASSIC\", star=2L"], recorder.Lines());
 
         int frames = 0;
         while (f.game.IsPlaying() && frames++ < 5000)
         {
-            LevelFixture.Frames(1);
+            f.Run(1);
         }
 
         Assert.True(f.game.IsTimeUp());

@@ -13,8 +13,6 @@ public sealed class OfflineAdServiceTests : RuntimeTest
 
     public OfflineAdServiceTests()
     {
-        KeyValueStore.shared = new KeyValueStore();
-        Screen.Reset(540, 960);
         Advertising.service = ads;
     }
 
@@ -44,7 +42,7 @@ public sealed class OfflineAdServiceTests : RuntimeTest
     [Fact]
     public void A_shown_video_revives_from_the_lose_form_two_frames_later_and_pays_once_for_a_double_tap()
     {
-        LevelFixture f = LevelFixture.Load([0]);
+        TestLevel f = TestLevel.WithObjects([0]);
         Frames(1);
         int rewards = 0;
         ads.rewardBasedVideo.OnAdRewarded += (_, _) => rewards++;
@@ -74,7 +72,7 @@ public sealed class OfflineAdServiceTests : RuntimeTest
     [Fact]
     public void A_scene_left_before_the_payout_pays_nothing_and_the_video_is_ready_again()
     {
-        LevelFixture.Load([0]);
+        TestLevel.WithObjects([0]);
         Frames(1);
         int rewards = 0;
         ads.rewardBasedVideo.OnAdRewarded += (_, _) => rewards++;

@@ -42,9 +42,7 @@ internal static class GameHost
         using SoakSession? soak = options.soakSeconds is int seconds ? SoakSession.Create(seconds, options.seed, options.dataDirectory, output) : null;
         string? dataFolder = DataFolder.Open(soak?.dataDirectory ?? options.dataDirectory, errors);
 
-        // Without a data folder DataFolder has already said so; events then go nowhere.
-        Analytics.service = dataFolder != null ? AnalyticsLog.InFolder(dataFolder) : null;
-        Advertising.service = OfflineAdService.instance;
+        InstallServices(dataFolder);
         interrupted = false;
         watch = new InterruptWatch(InterruptWatch.GRACE);
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
@@ -74,6 +72,17 @@ internal static class GameHost
             Analytics.service = null;
             Engine.Debug.CloseLogFile();
         }
+    }
+
+    /// <summary>
+    /// Installs the desktop's platform services: the analytics log in <paramref name="dataFolder"/> (none
+    /// without a folder) and the offline advertising, whose rewarded video always pays.
+    /// </summary>
+    public static void InstallServices(string? dataFolder)
+    {
+        // Without a data folder DataFolder has already said so; events then go nowhere.
+        Analytics.service = dataFolder != null ? AnalyticsLog.InFolder(dataFolder) : null;
+        Advertising.service = OfflineAdService.instance;
     }
 
     /// <summary>

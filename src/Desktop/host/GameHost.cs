@@ -50,14 +50,14 @@ internal static class GameHost
         try
         {
             Application.isEditor = options.dev;
-            using RunScript? script = RunScript.Open(options, errors);
-            if (script == null)
+            using RecordReplayTrace? files = RecordReplayTrace.Open(options, errors);
+            if (files == null)
             {
                 return CommandLine.EXIT_USAGE;
             }
 
             AutoplaySession? autoplay = options.autoplay ? AutoplaySession.For(options.level, output) : null;
-            int code = options.headless ? RunHeadless(options, levels, script, autoplay, soak) : RunWindowed(options, levels, errors, script, autoplay);
+            int code = options.headless ? RunHeadless(options, levels, files, autoplay, soak) : RunWindowed(options, levels, errors, files, autoplay);
             return watch.exitCode ?? code;
         }
         finally
@@ -100,7 +100,7 @@ internal static class GameHost
         return Directory.Exists(beside) ? beside : Path.GetFullPath("levels");
     }
 
-    private static int RunHeadless(LaunchOptions options, string levels, RunScript script, AutoplaySession? autoplay, SoakSession? soak)
+    private static int RunHeadless(LaunchOptions options, string levels, RecordReplayTrace files, AutoplaySession? autoplay, SoakSession? soak)
     {
         Screen.Reset(options.width, options.height);
         if (!StartContent(options, levels, autoplay, soak))
@@ -110,14 +110,14 @@ internal static class GameHost
 
         if (soak != null)
         {
-            return soak.Run(script, () => interrupted);
+            return soak.Run(files, () => interrupted);
         }
 
         long steps = 0;
         while (!interrupted && !Application.isQuitRequested && autoplay?.isFinished != true && (options.frames is not int limit || steps < limit))
         {
-            Runtime.Step(script.Input(autoplay?.Input() ?? InputFrame.empty), render: true);
-            script.AfterStep();
+            Runtime.Step(files.Input(autoplay?.Input() ?? InputFrame.empty), render: true);
+            files.AfterStep();
             autoplay?.AfterStep();
             steps++;
         }
@@ -125,7 +125,7 @@ internal static class GameHost
         return autoplay?.exitCode ?? EXIT_OK;
     }
 
-    private static int RunWindowed(LaunchOptions options, string levels, TextWriter errors, RunScript script, AutoplaySession? autoplay)
+    private static int RunWindowed(LaunchOptions options, string levels, TextWriter errors, RecordReplayTrace files, AutoplaySession? autoplay)
     {
         using RaylibPlatform? platform = RaylibPlatform.Open(options, errors);
         if (platform == null)
@@ -165,8 +165,8 @@ internal static class GameHost
             {
                 // While the autopilot plays, the window's own keys and touches are left out.
                 InputFrame live = i == 0 ? input : platform.ContinuationInput();
-                Runtime.Step(script.Input(autoplay?.Input() ?? live), render: i == due - 1);
-                script.AfterStep();
+                Runtime.Step(files.Input(autoplay?.Input() ?? live), render: i == due - 1);
+                files.AfterStep();
                 autoplay?.AfterStep();
                 steps++;
             }

@@ -20,7 +20,7 @@ public sealed class SoakTests : RuntimeTest, IDisposable
         {
             arrange?.Invoke(soak);
             Assert.True(soak.Start());
-            exit = soak.Run(script: null, stop: () => false);
+            exit = soak.Run(files: null, stop: () => false);
         }
 
         return output.ToString();

@@ -1,3 +1,4 @@
+using Quorvane.Desktop;
 using Quorvane.Engine;
 
 namespace Quorvane.Tests;
@@ -16,12 +17,23 @@ public sealed class OfflineAdServiceTests : RuntimeTest
         Advertising.service = ads;
     }
 
-    [Fact]
-    public void Without_a_host_service_the_game_runs_on_the_offline_one()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_host_installs_the_offline_service_with_or_without_a_data_folder(bool withFolder)
     {
-        Advertising.service = null;
+        string folder = Directory.CreateTempSubdirectory("quorvane-services-test-").FullName;
+        try
+        {
+            GameHost.InstallServices(withFolder ? folder : null);
 
-        Assert.Same(OfflineAdService.instance, Advertising.service);
+            Assert.Same(OfflineAdService.instance, Advertising.service);
+            Assert.Equal(withFolder, Analytics.service is AnalyticsLog);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

@@ -50,13 +50,13 @@ public sealed class NullAdServiceTests : RuntimeTest
     [Fact]
     public void The_lose_form_offers_a_revive_that_never_becomes_ready()
     {
-        FormLevel f = FormLevel.Load();
-        FormLevel.Frames(1);
+        TestLevel f = TestLevel.WithPoints(10);
+        f.Run(1);
         f.LoseNow();
         Assert.True(f.lose.revivalGameObject!.activeSelf);
 
         f.lose.OnRevivalClick();
-        FormLevel.Frames(5);
+        f.Run(5);
 
         Assert.Equal((false, true), (f.lose.revivalButtonOnGameObject!.activeSelf, f.lose.revivalButtonOffGameObject!.activeSelf));
         Assert.Equal(GameState.GAME_OVER, f.game.GetState());

@@ -34,8 +34,8 @@ public sealed class GhostTests : RuntimeTest, IDisposable
         Runtime.Initialize();
         KeyValueStore.shared = KeyValueStore.Open(prefs);
         Engine.Random.InitState(SEED);
-        TutorialLevel loaded = TutorialLevel.Load(level, file);
-        GhostSnake ghost = SceneManager.GetActiveScene().GetRootGameObjects().Select(o => o.GetComponent<GhostSnake>()).Single(g => g != null)!;
+        TestLevel loaded = TestLevel.FromFile(file, number: level);
+        GhostSnake ghost = loaded.scene.GetRootGameObjects().Select(o => o.GetComponent<GhostSnake>()).Single(g => g != null)!;
         var text = new StringWriter();
         var trace = new FrameTrace(text);
         var heads = new List<Vector3>();

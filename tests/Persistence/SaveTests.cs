@@ -5,11 +5,7 @@ namespace Quorvane.Tests;
 [Collection("Runtime")]
 public sealed class SaveTests : RuntimeTest
 {
-    public SaveTests()
-    {
-        KeyValueStore.shared = new KeyValueStore();
-        SceneManager.SetBuildList(Enumerable.Range(0, 22).Select(i => new SceneBuilder($"s{i}", _ => { })));
-    }
+    public SaveTests() => SceneManager.SetBuildList(Enumerable.Range(0, 22).Select(i => new SceneBuilder($"s{i}", _ => { })));
 
     [Fact]
     public void An_empty_store_reads_the_defaults()

@@ -8,19 +8,7 @@ public sealed class MenuTests : RuntimeTest
 {
     private readonly RecordingAudio audio = new();
 
-    public MenuTests()
-    {
-        Runtime.Initialize(audio);
-        KeyValueStore.shared = new KeyValueStore();
-        Screen.Reset(540, 960);
-        Application.ResetQuit();
-    }
-
-    protected override void Dispose(bool disposing)
-    {
-        Application.ResetQuit();
-        base.Dispose(disposing);
-    }
+    public MenuTests() => Runtime.Initialize(audio);
 
     private static bool[] Shown(MenuFixture f) =>
         [f.main.gameObject.activeSelf, f.selectLevel.gameObject.activeSelf, f.setting.gameObject.activeSelf, f.credits.gameObject.activeSelf, f.quit.gameObject.activeSelf];

@@ -48,9 +48,7 @@ internal static class GameHost
         using SoakSession? soak = options.soakSeconds is int seconds ? SoakSession.Create(seconds, options.seed, options.dataDirectory, output) : null;
         string? dataFolder = DataFolder.Open(soak?.dataDirectory ?? options.dataDirectory, errors);
 
-        // Without a data folder DataFolder has already said so; events then go nowhere.
-        Analytics.service = dataFolder != null ? AnalyticsLog.InFolder(dataFolder) : null;
-        Advertising.service = OfflineAdService.instance;
+        InstallServices(dataFolder);
         interrupted = false;
         watch = new InterruptWatch(InterruptWatch.GRACE);
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
@@ -58,14 +56,14 @@ internal static class GameHost
         try
         {
             Application.isEditor = options.dev;
-            using RunScript? script = RunScript.Open(options, errors);
-            if (script == null)
+            using RecordReplayTrace? files = RecordReplayTrace.Open(options, errors);
+            if (files == null)
             {
                 return CommandLine.EXIT_USAGE;
             }
 
             AutoplaySession? autoplay = options.autoplay ? AutoplaySession.For(options.level, output) : null;
-            int code = options.headless ? RunHeadless(options, levels, script, autoplay, soak) : RunWindowed(options, levels, errors, script, autoplay);
+            int code = options.headless ? RunHeadless(options, levels, files, autoplay, soak) : RunWindowed(options, levels, errors, files, autoplay);
             return watch.exitCode ?? code;
         }
         finally
@@ -83,6 +81,17 @@ internal static class GameHost
     }
 
     /// <summary>
+    /// Installs the desktop's platform services: the analytics log in <paramref name="dataFolder"/> (none
+    /// without a folder) and the offline advertising, whose rewarded video always pays.
+    /// </summary>
+    public static void InstallServices(string? dataFolder)
+    {
+        // Without a data folder DataFolder has already said so; events then go nowhere.
+        Analytics.service = dataFolder != null ? AnalyticsLog.InFolder(dataFolder) : null;
+        Advertising.service = OfflineAdService.instance;
+    }
+
+    /// <summary>
     /// The levels folder: <paramref name="requested"/> when given, else the <c>levels</c> folder beside the
     /// executable, else <c>levels</c> under the current folder.
     /// </summary>
@@ -97,7 +106,7 @@ internal static class GameHost
         return Directory.Exists(beside) ? beside : Path.GetFullPath("levels");
     }
 
-    private static int RunHeadless(LaunchOptions options, string levels, RunScript script, AutoplaySession? autoplay, SoakSession? soak)
+    private static int RunHeadless(LaunchOptions options, string levels, RecordReplayTrace files, AutoplaySession? autoplay, SoakSession? soak)
     {
         Screen.Reset(options.width, options.height);
         if (!StartContent(options, levels, autoplay, soak))
@@ -107,14 +116,14 @@ internal static class GameHost
 
         if (soak != null)
         {
-            return soak.Run(script, () => interrupted);
+            return soak.Run(files, () => interrupted);
         }
 
         long steps = 0;
         while (!interrupted && !Application.isQuitRequested && autoplay?.isFinished != true && (options.frames is not int limit || steps < limit))
         {
-            Runtime.Step(script.Input(autoplay?.Input() ?? InputFrame.empty), render: true);
-            script.AfterStep();
+            Runtime.Step(files.Input(autoplay?.Input() ?? InputFrame.empty), render: true);
+            files.AfterStep();
             autoplay?.AfterStep();
             steps++;
         }
@@ -122,7 +131,7 @@ internal static class GameHost
         return autoplay?.exitCode ?? EXIT_OK;
     }
 
-    private static int RunWindowed(LaunchOptions options, string levels, TextWriter errors, RunScript script, AutoplaySession? autoplay)
+    private static int RunWindowed(LaunchOptions options, string levels, TextWriter errors, RecordReplayTrace files, AutoplaySession? autoplay)
     {
         using RaylibPlatform? platform = RaylibPlatform.Open(options, errors);
         if (platform == null)
@@ -162,8 +171,8 @@ internal static class GameHost
             {
                 // While the autopilot plays, the window's own keys and touches are left out.
                 InputFrame live = i == 0 ? input : platform.ContinuationInput();
-                Runtime.Step(script.Input(autoplay?.Input() ?? live), render: i == due - 1);
-                script.AfterStep();
+                Runtime.Step(files.Input(autoplay?.Input() ?? live), render: i == due - 1);
+                files.AfterStep();
                 autoplay?.AfterStep();
                 steps++;
             }

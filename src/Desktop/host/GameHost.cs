@@ -19,6 +19,7 @@ internal static class GameHost
     private static readonly Stopwatch uptime = Stopwatch.StartNew();
     private static volatile bool interrupted;
     private static InterruptWatch watch = new(InterruptWatch.GRACE);
+    private static LevelWatch? levelWatch;
 
     /// <summary>Runs to the end and returns the process exit code.</summary>
     public static int Run(LaunchOptions options, TextWriter output, TextWriter errors)
@@ -63,6 +64,7 @@ internal static class GameHost
             }
 
             AutoplaySession? autoplay = options.autoplay ? AutoplaySession.For(options.level, output) : null;
+            levelWatch = options.watch ? LevelWatch.OnWallClock(levels) : null;
             int code = options.headless ? RunHeadless(options, levels, files, autoplay, soak) : RunWindowed(options, levels, errors, files, autoplay);
             return watch.exitCode ?? code;
         }
@@ -125,6 +127,7 @@ internal static class GameHost
             Runtime.Step(files.Input(autoplay?.Input() ?? InputFrame.empty), render: true);
             files.AfterStep();
             autoplay?.AfterStep();
+            levelWatch?.AfterStep();
             steps++;
         }
 
@@ -177,6 +180,7 @@ internal static class GameHost
                 steps++;
             }
 
+            levelWatch?.AfterStep();
             platform.Present();
         }
 

@@ -114,12 +114,12 @@ public static class MenuScene
 
     private static MenuSetting BuildSetting(Transform canvas, Sound sound)
     {
-        RectTransform frame = MenuLook.Frame(canvas, "MenuSetting", new Vector2(1000, 1560), out GameObject panel);
+        RectTransform frame = MenuLook.Frame(canvas, "MenuSetting", new Vector2(1000, 1570), out GameObject panel);
         MenuSetting setting = panel.AddComponent<MenuSetting>();
         setting.sound = sound;
         MenuLook.Title(frame, "SETTINGS");
 
-        Transform card = MenuLook.Card(frame.transform, "Options", new Vector2(0, -160), new Vector2(1000, 1180)).transform;
+        Transform card = MenuLook.Card(frame.transform, "Options", new Vector2(0, -160), new Vector2(1000, 1190)).transform;
         var line = new Vector2(880, 70);
         MenuLook.Line(card, "EffectsLabel", new Vector2(0, -40), line, "EFFECTS VOLUME", 50, Palette.TEXT_SOFT, TextAnchor.MiddleLeft);
         setting.soundSlider = MenuLook.Volume(card, "EffectsVolume", new Vector2(0, -125), new Vector2(860, 50));
@@ -154,12 +154,12 @@ public static class MenuScene
         highOff.SetActive(false);
         MenuLook.Line(card, "ResolutionHint", new Vector2(0, -935), line, "Lower resolutions draw levels faster.", 40, Palette.TEXT_SOFT);
 
-        MenuLook.Line(card, "GhostLabel", new Vector2(-115, -1070), new Vector2(650, 110), "GHOST OF BEST RUN", 50, Palette.TEXT, TextAnchor.MiddleLeft);
-        MenuLook.Switch(card, "Ghost", new Vector2(325, -1070), setting.OnGhostClick, out GameObject ghostOn, out GameObject ghostOff);
+        MenuLook.Line(card, "GhostLabel", new Vector2(-115, -1045), new Vector2(650, 110), "GHOST OF BEST RUN", 50, Palette.TEXT, TextAnchor.MiddleLeft);
+        MenuLook.Switch(card, "Ghost", new Vector2(325, -1045), setting.OnGhostClick, out GameObject ghostOn, out GameObject ghostOff);
         setting.ghostOnGameObject = ghostOn;
         setting.ghostOffGameObject = ghostOff;
 
-        MenuLook.Action(frame.transform, "Back", new Vector2(0, -1400), new Vector2(440, 140), Palette.BUTTON, SpriteShape.IconBack, "BACK", setting.OnBackClick);
+        MenuLook.Action(frame.transform, "Back", new Vector2(0, -1410), new Vector2(440, 140), Palette.BUTTON, SpriteShape.IconBack, "BACK", setting.OnBackClick);
         panel.SetActive(false);
         return setting;
     }

@@ -51,7 +51,7 @@ public static class LevelButtonTemplate
         RectTransform off = Ui.Fill(go.transform, "Off");
         Ui.Image(off, SpriteShape.RoundedRectangle, MenuLook.LOCKED, catchesTouches: true);
         RectTransform lockBox = Ui.Box(off.transform, "Lock", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 80));
-        Ui.Image(lockBox, SpriteShape.IconLock, MenuLook.LOCKED_ICON);
+        Ui.Image(lockBox, Icons.Lock, MenuLook.LOCKED_ICON);
         levelButton.buttonOffGameObject = off.gameObject;
 
         on.gameObject.SetActive(false);

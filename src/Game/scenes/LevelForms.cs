@@ -81,14 +81,14 @@ public static class LevelForms
         foreach (float at in new[] { Config.SCORE_RATE_2, Config.SCORE_RATE_3 })
         {
             RectTransform mark = Ui.Box(bar.transform, "Mark", new Vector2(at, 0.5f), new Vector2(0, 48), new Vector2(54, 54));
-            Ui.Image(mark, SpriteShape.IconStar, FormParts.GOLD_LIGHT);
+            Ui.Image(mark, Icons.Star, FormParts.GOLD_LIGHT);
         }
 
         float y = -390;
-        form.backGameObject = FormParts.Button(card, "Home", new Vector2(-OUTER_X, y), new Vector2(SMALL_BUTTON, SMALL_BUTTON), true, Palette.BUTTON, SpriteShape.IconHome, string.Empty, game, form.OnBackClick);
-        form.resetGameObject = FormParts.Button(card, "Replay", new Vector2(-PAIR_X, y), new Vector2(BIG_BUTTON, BIG_BUTTON), false, Palette.BUTTON, SpriteShape.IconReplay, string.Empty, game, form.OnResetClick);
-        form.nextGameObject = FormParts.Button(card, "Next", new Vector2(PAIR_X, y), new Vector2(BIG_BUTTON, BIG_BUTTON), false, Palette.BUTTON_GREEN, SpriteShape.IconNext, string.Empty, game, form.OnNextLevelClick);
-        form.rateGameObject = FormParts.Button(card, "Rate", new Vector2(OUTER_X, y), new Vector2(SMALL_BUTTON, SMALL_BUTTON), true, FormParts.BUTTON_RATE, SpriteShape.IconRate, string.Empty, game, form.OnRateClick);
+        form.backGameObject = FormParts.Button(card, "Home", new Vector2(-OUTER_X, y), new Vector2(SMALL_BUTTON, SMALL_BUTTON), true, Palette.BUTTON, Icons.Home, string.Empty, game, form.OnBackClick);
+        form.resetGameObject = FormParts.Button(card, "Replay", new Vector2(-PAIR_X, y), new Vector2(BIG_BUTTON, BIG_BUTTON), false, Palette.BUTTON, Icons.Replay, string.Empty, game, form.OnResetClick);
+        form.nextGameObject = FormParts.Button(card, "Next", new Vector2(PAIR_X, y), new Vector2(BIG_BUTTON, BIG_BUTTON), false, Palette.BUTTON_GREEN, Icons.Next, string.Empty, game, form.OnNextLevelClick);
+        form.rateGameObject = FormParts.Button(card, "Rate", new Vector2(OUTER_X, y), new Vector2(SMALL_BUTTON, SMALL_BUTTON), true, FormParts.BUTTON_RATE, Icons.Rate, string.Empty, game, form.OnRateClick);
         root.SetActive(false);
         return form;
     }
@@ -108,14 +108,14 @@ public static class LevelForms
         form.revivalGameObject = offer.gameObject;
         FormParts.Label(offer, "Title", new Vector2(0, 110), new Vector2(780, 90), "CONTINUE?", 62, Palette.TEXT);
         var buttonSize = new Vector2(600, 160);
-        form.revivalButtonOnGameObject = FormParts.Button(offer, "RevivalOn", new Vector2(0, -50), buttonSize, false, Palette.BUTTON_GREEN, SpriteShape.IconVideo, "REVIVE", game, form.OnRevivalClick);
-        form.revivalButtonOffGameObject = FormParts.Look(offer, "RevivalOff", new Vector2(0, -50), buttonSize, FormParts.BUTTON_OFF, SpriteShape.IconVideo, "NO VIDEO YET", FormParts.TEXT_OFF);
+        form.revivalButtonOnGameObject = FormParts.Button(offer, "RevivalOn", new Vector2(0, -50), buttonSize, false, Palette.BUTTON_GREEN, Icons.Video, "REVIVE", game, form.OnRevivalClick);
+        form.revivalButtonOffGameObject = FormParts.Look(offer, "RevivalOff", new Vector2(0, -50), buttonSize, FormParts.BUTTON_OFF, Icons.Video, "NO VIDEO YET", FormParts.TEXT_OFF);
         form.revivalButtonOnGameObject.SetActive(false);
 
         float y = -380;
-        FormParts.Button(card, "Home", new Vector2(-250, y), new Vector2(SMALL_BUTTON, SMALL_BUTTON), true, Palette.BUTTON, SpriteShape.IconHome, string.Empty, game, form.OnBackClick);
-        FormParts.Button(card, "Replay", new Vector2(0, y), new Vector2(BIG_BUTTON, BIG_BUTTON), false, Palette.BUTTON, SpriteShape.IconReplay, string.Empty, game, form.OnResetClick);
-        FormParts.Button(card, "Rate", new Vector2(250, y), new Vector2(SMALL_BUTTON, SMALL_BUTTON), true, FormParts.BUTTON_RATE, SpriteShape.IconRate, string.Empty, game, form.OnRateClick);
+        FormParts.Button(card, "Home", new Vector2(-250, y), new Vector2(SMALL_BUTTON, SMALL_BUTTON), true, Palette.BUTTON, Icons.Home, string.Empty, game, form.OnBackClick);
+        FormParts.Button(card, "Replay", new Vector2(0, y), new Vector2(BIG_BUTTON, BIG_BUTTON), false, Palette.BUTTON, Icons.Replay, string.Empty, game, form.OnResetClick);
+        FormParts.Button(card, "Rate", new Vector2(250, y), new Vector2(SMALL_BUTTON, SMALL_BUTTON), true, FormParts.BUTTON_RATE, Icons.Rate, string.Empty, game, form.OnRateClick);
         root.SetActive(false);
         return form;
     }
@@ -127,15 +127,15 @@ public static class LevelForms
         PauseForm form = root.AddComponent<PauseForm>();
         form.levelText = Caption(card, size);
         FormParts.Label(card, "Subtitle", new Vector2(0, 300), new Vector2(880, 130), "PAUSED", 110, Palette.TEXT_SOFT);
-        FormParts.Button(card, "Resume", new Vector2(0, 100), new Vector2(620, 180), false, Palette.BUTTON_GREEN, SpriteShape.IconPlay, "RESUME", game, form.OnBackClick);
+        FormParts.Button(card, "Resume", new Vector2(0, 100), new Vector2(620, 180), false, Palette.BUTTON_GREEN, Icons.Play, "RESUME", game, form.OnBackClick);
 
         // The sound and music switches, as in the menu: a paused player reaches for them first.
         MenuLook.SoundSwitches(card.transform, new Vector2(0.5f, 0.5f), new Vector2(0, -150), game.sound);
 
         float y = -380;
-        FormParts.Button(card, "Home", new Vector2(-250, y), new Vector2(SMALL_BUTTON, SMALL_BUTTON), true, Palette.BUTTON, SpriteShape.IconHome, string.Empty, game, form.OnHomeClick);
-        FormParts.Button(card, "Replay", new Vector2(0, y), new Vector2(SMALL_BUTTON, SMALL_BUTTON), true, Palette.BUTTON, SpriteShape.IconReplay, string.Empty, game, form.OnResetClick);
-        FormParts.Button(card, "Rate", new Vector2(250, y), new Vector2(SMALL_BUTTON, SMALL_BUTTON), true, FormParts.BUTTON_RATE, SpriteShape.IconRate, string.Empty, game, form.OnRateClick);
+        FormParts.Button(card, "Home", new Vector2(-250, y), new Vector2(SMALL_BUTTON, SMALL_BUTTON), true, Palette.BUTTON, Icons.Home, string.Empty, game, form.OnHomeClick);
+        FormParts.Button(card, "Replay", new Vector2(0, y), new Vector2(SMALL_BUTTON, SMALL_BUTTON), true, Palette.BUTTON, Icons.Replay, string.Empty, game, form.OnResetClick);
+        FormParts.Button(card, "Rate", new Vector2(250, y), new Vector2(SMALL_BUTTON, SMALL_BUTTON), true, FormParts.BUTTON_RATE, Icons.Rate, string.Empty, game, form.OnRateClick);
         root.SetActive(false);
         return form;
     }
@@ -150,7 +150,7 @@ public static class LevelForms
         FormParts.Label(stage, "Title", new Vector2(0, -20), new Vector2(1000, 130), "CONGRATULATIONS!", 92, FormParts.GOLD);
         FormParts.Label(stage, "Subtitle", new Vector2(0, -125), new Vector2(960, 80), "EVERY LEVEL COMPLETE", 56, Palette.TEXT);
         FormParts.Button(stage, "Confirm", new Vector2(0, -320), new Vector2(520, 170), false, Palette.BUTTON_GREEN, null, "CONTINUE", game, form.OnConfirmClick);
-        FormParts.Button(stage, "Rate", new Vector2(0, -510), new Vector2(400, 130), false, FormParts.BUTTON_RATE, SpriteShape.IconRate, "RATE US", game, form.OnRateClick);
+        FormParts.Button(stage, "Rate", new Vector2(0, -510), new Vector2(400, 130), false, FormParts.BUTTON_RATE, Icons.Rate, "RATE US", game, form.OnRateClick);
         root.SetActive(false);
         return form;
     }

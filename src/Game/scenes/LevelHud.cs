@@ -29,7 +29,7 @@ public static class LevelHud
         RectTransform buttons = Ui.Box(top, "Buttons", new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(150, 150));
         game.buttonsGameObject = buttons.gameObject;
         RectTransform pauseBox = Ui.Box(buttons.transform, "Pause", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140, 140));
-        Ui.Button(pauseBox, Palette.BUTTON, SpriteShape.IconPause, string.Empty, game.OnPauseClick);
+        Ui.Button(pauseBox, Palette.BUTTON, Icons.Pause, string.Empty, game.OnPauseClick);
 
         game.timeOut = LevelForms.TimeOutPanel(hud.transform);
 

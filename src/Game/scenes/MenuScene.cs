@@ -57,10 +57,10 @@ public static class MenuScene
         BuildLogo(frame.transform);
 
         var size = new Vector2(640, 140);
-        MenuLook.Action(frame.transform, "Play", new Vector2(0, -500), size, Palette.BUTTON_GREEN, SpriteShape.IconPlay, "PLAY", main.OnPlayClick);
-        MenuLook.Action(frame.transform, "Settings", new Vector2(0, -670), size, Palette.BUTTON, SpriteShape.IconSettings, "SETTINGS", main.OnSettingClick);
-        MenuLook.Action(frame.transform, "Credits", new Vector2(0, -840), size, Palette.BUTTON, SpriteShape.IconStar, "CREDITS", main.OnCreditsClick);
-        MenuLook.Action(frame.transform, "Exit", new Vector2(0, -1010), size, Palette.BUTTON_RED, SpriteShape.IconClose, "EXIT", main.OnExitClick);
+        MenuLook.Action(frame.transform, "Play", new Vector2(0, -500), size, Palette.BUTTON_GREEN, Icons.Play, "PLAY", main.OnPlayClick);
+        MenuLook.Action(frame.transform, "Settings", new Vector2(0, -670), size, Palette.BUTTON, Icons.Settings, "SETTINGS", main.OnSettingClick);
+        MenuLook.Action(frame.transform, "Credits", new Vector2(0, -840), size, Palette.BUTTON, Icons.Star, "CREDITS", main.OnCreditsClick);
+        MenuLook.Action(frame.transform, "Exit", new Vector2(0, -1010), size, Palette.BUTTON_RED, Icons.Close, "EXIT", main.OnExitClick);
 
         MenuLook.SoundSwitches(frame.transform, top, new Vector2(0, -1230), sound);
         return main;
@@ -107,7 +107,7 @@ public static class MenuScene
         selectLevel.levelButtonGameObject = LevelButtonTemplate.Create();
         selectLevel.contentGameObject = content.gameObject;
 
-        MenuLook.Action(frame.transform, "Back", new Vector2(0, -1130), new Vector2(440, 140), Palette.BUTTON, SpriteShape.IconBack, "BACK", selectLevel.OnBackClick);
+        MenuLook.Action(frame.transform, "Back", new Vector2(0, -1130), new Vector2(440, 140), Palette.BUTTON, Icons.Back, "BACK", selectLevel.OnBackClick);
         panel.SetActive(false);
         return selectLevel;
     }
@@ -154,7 +154,7 @@ public static class MenuScene
         highOff.SetActive(false);
         MenuLook.Line(card, "ResolutionHint", new Vector2(0, -935), line, "Lower resolutions draw levels faster.", 40, Palette.TEXT_SOFT);
 
-        MenuLook.Action(frame.transform, "Back", new Vector2(0, -1260), new Vector2(440, 140), Palette.BUTTON, SpriteShape.IconBack, "BACK", setting.OnBackClick);
+        MenuLook.Action(frame.transform, "Back", new Vector2(0, -1260), new Vector2(440, 140), Palette.BUTTON, Icons.Back, "BACK", setting.OnBackClick);
         panel.SetActive(false);
         return setting;
     }
@@ -182,7 +182,7 @@ public static class MenuScene
             MenuLook.Line(card, "Line" + i, new Vector2(0, at[i]), new Vector2(900, lines[i].size * 1.6f), lines[i].text, lines[i].size, lines[i].color);
         }
 
-        MenuLook.Action(frame.transform, "Back", new Vector2(0, -1130), new Vector2(440, 140), Palette.BUTTON, SpriteShape.IconBack, "BACK", credits.OnBackClick);
+        MenuLook.Action(frame.transform, "Back", new Vector2(0, -1130), new Vector2(440, 140), Palette.BUTTON, Icons.Back, "BACK", credits.OnBackClick);
         panel.SetActive(false);
         return credits;
     }

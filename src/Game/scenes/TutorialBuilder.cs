@@ -143,7 +143,7 @@ public static class TutorialBuilder
             arrowBox.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
         }
 
-        Ui.Image(arrowBox, SpriteShape.IconBack, Palette.ACCENT);
+        Ui.Image(arrowBox, Icons.Back, Palette.ACCENT);
         TutorialPulse arrowBeat = arrowBox.gameObject.AddComponent<TutorialPulse>();
         arrowBeat.shift = new Vector2(40f * outward, 0f);
         arrowBeat.scale = 0.06f;

@@ -144,8 +144,8 @@ public static class MenuLook
         RectTransform switches = Ui.Box(parent, "SoundUI", anchor, position, new Vector2(360, 150));
         SoundUI soundUI = switches.gameObject.AddComponent<SoundUI>();
         soundUI.sound = sound;
-        IconSwitch(switches.transform, "Sound", new Vector2(-95, 0), SpriteShape.IconSound, soundUI.OnSoundClick, out GameObject soundOn, out GameObject soundOff);
-        IconSwitch(switches.transform, "Music", new Vector2(95, 0), SpriteShape.IconMusic, soundUI.OnMusicClick, out GameObject musicOn, out GameObject musicOff);
+        IconSwitch(switches.transform, "Sound", new Vector2(-95, 0), Icons.Sound, soundUI.OnSoundClick, out GameObject soundOn, out GameObject soundOff);
+        IconSwitch(switches.transform, "Music", new Vector2(95, 0), Icons.Music, soundUI.OnMusicClick, out GameObject musicOn, out GameObject musicOff);
         soundUI.soundOnGameObject = soundOn;
         soundUI.soundOffGameObject = soundOff;
         soundUI.musicOnGameObject = musicOn;

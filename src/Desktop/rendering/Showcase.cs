@@ -82,7 +82,7 @@ internal static class Showcase
         sparks.AddComponent<Repeater>();
 
         var cameraObject = new GameObject("Main Camera");
-        cameraObject.AddComponent<Camera>();
+        cameraObject.AddComponent<Camera>().backgroundColor = Palette.SPACE;
         Follow follow = cameraObject.AddComponent<Follow>();
         follow.target = snake.transform;
 

@@ -37,7 +37,7 @@ public static class LevelForms
     {
         RectTransform panel = Ui.Box(hud.transform, "TimeOut", new Vector2(0.5f, 1f), new Vector2(0, -270), new Vector2(900, 170));
         Image glow = Ui.Image(FormParts.At(panel, "Glow", Vector2.Zero, new Vector2(1000, 260)), SpriteShape.Glow, Palette.WARNING);
-        FormParts.Label(panel, "Text", Vector2.Zero, new Vector2(900, 170), "HURRY UP!", 110, FormParts.WARNING_BRIGHT);
+        FormParts.Label(panel, "Text", Vector2.Zero, new Vector2(900, 170), "HURRY UP!", 110, Palette.WARNING_BRIGHT);
         Animation animation = panel.gameObject.AddComponent<Animation>();
         animation.clip = new AnimationClip("TimeOutPulse", 0.8f, true, (go, t) => Pulse(go, glow, t / 0.8f));
         TimeOut timeOut = panel.gameObject.AddComponent<TimeOut>();
@@ -60,7 +60,7 @@ public static class LevelForms
         (GameObject root, RectTransform card) = Frame(canvas, "WinForm", size, Palette.DIM);
         WinForm form = root.AddComponent<WinForm>();
         form.levelText = Caption(card, size);
-        FormParts.Label(card, "Subtitle", new Vector2(0, 395), new Vector2(880, 80), "COMPLETE!", 60, FormParts.GOOD);
+        FormParts.Label(card, "Subtitle", new Vector2(0, 395), new Vector2(880, 80), "COMPLETE!", 60, Palette.GOOD);
 
         (form.starOn1, form.starParticle1) = FormParts.StarSlot(card, "Star1", new Vector2(-255, 175), 190);
         (form.starOn3, form.starParticle3) = FormParts.StarSlot(card, "Star3", new Vector2(255, 175), 190);
@@ -70,25 +70,25 @@ public static class LevelForms
 
         FormParts.Label(card, "ScoreTitle", new Vector2(0, 10), new Vector2(600, 70), "SCORE", 48, Palette.TEXT_SOFT);
         RectTransform scoreBox = FormParts.At(card, "Score", new Vector2(0, -75), new Vector2(800, 150));
-        Ui.Label(scoreBox, "0", 130, FormParts.GOLD);
+        Ui.Label(scoreBox, "0", 130, Palette.GOLD);
         form.scoreIncreaseValue = scoreBox.gameObject.AddComponent<IncreaseValue>();
 
         RectTransform bar = FormParts.At(card, "ScoreBar", new Vector2(0, -200), new Vector2(760, 40));
-        form.scoreSlider = Ui.Bar(bar, Palette.BAR_BACK, FormParts.GOLD, interactable: false);
+        form.scoreSlider = Ui.Bar(bar, Palette.BAR_BACK, Palette.GOLD, interactable: false);
         form.scoreSlider.SetValueWithoutNotify(0f);
 
         // Marks where the second and third stars are earned.
         foreach (float at in new[] { Config.SCORE_RATE_2, Config.SCORE_RATE_3 })
         {
             RectTransform mark = Ui.Box(bar.transform, "Mark", new Vector2(at, 0.5f), new Vector2(0, 48), new Vector2(54, 54));
-            Ui.Image(mark, Icons.Star, FormParts.GOLD_LIGHT);
+            Ui.Image(mark, Icons.Star, Palette.GOLD_LIGHT);
         }
 
         float y = -390;
         form.backGameObject = FormParts.Button(card, "Home", new Vector2(-OUTER_X, y), new Vector2(SMALL_BUTTON, SMALL_BUTTON), true, Palette.BUTTON, Icons.Home, string.Empty, game, form.OnBackClick);
         form.resetGameObject = FormParts.Button(card, "Replay", new Vector2(-PAIR_X, y), new Vector2(BIG_BUTTON, BIG_BUTTON), false, Palette.BUTTON, Icons.Replay, string.Empty, game, form.OnResetClick);
         form.nextGameObject = FormParts.Button(card, "Next", new Vector2(PAIR_X, y), new Vector2(BIG_BUTTON, BIG_BUTTON), false, Palette.BUTTON_GREEN, Icons.Next, string.Empty, game, form.OnNextLevelClick);
-        form.rateGameObject = FormParts.Button(card, "Rate", new Vector2(OUTER_X, y), new Vector2(SMALL_BUTTON, SMALL_BUTTON), true, FormParts.BUTTON_RATE, Icons.Rate, string.Empty, game, form.OnRateClick);
+        form.rateGameObject = FormParts.Button(card, "Rate", new Vector2(OUTER_X, y), new Vector2(SMALL_BUTTON, SMALL_BUTTON), true, Palette.BUTTON_RATE, Icons.Rate, string.Empty, game, form.OnRateClick);
         root.SetActive(false);
         return form;
     }
@@ -104,18 +104,18 @@ public static class LevelForms
         // Under the revive offer: what the player reads when there is no offer (out of time, or revived once).
         FormParts.Label(card, "TryAgain", new Vector2(0, 0), new Vector2(840, 120), "TRY AGAIN!", 76, Palette.TEXT_SOFT);
 
-        RectTransform offer = FormParts.Card(card, "Revival", new Vector2(0, 0), new Vector2(840, 360), 44, FormParts.INSET, FormParts.INSET_EDGE, 4);
+        RectTransform offer = FormParts.Card(card, "Revival", new Vector2(0, 0), new Vector2(840, 360), 44, Palette.INSET, Palette.INSET_EDGE, 4);
         form.revivalGameObject = offer.gameObject;
         FormParts.Label(offer, "Title", new Vector2(0, 110), new Vector2(780, 90), "CONTINUE?", 62, Palette.TEXT);
         var buttonSize = new Vector2(600, 160);
         form.revivalButtonOnGameObject = FormParts.Button(offer, "RevivalOn", new Vector2(0, -50), buttonSize, false, Palette.BUTTON_GREEN, Icons.Video, "REVIVE", game, form.OnRevivalClick);
-        form.revivalButtonOffGameObject = FormParts.Look(offer, "RevivalOff", new Vector2(0, -50), buttonSize, FormParts.BUTTON_OFF, Icons.Video, "NO VIDEO YET", FormParts.TEXT_OFF);
+        form.revivalButtonOffGameObject = FormParts.Look(offer, "RevivalOff", new Vector2(0, -50), buttonSize, Palette.BUTTON_OFF, Icons.Video, "NO VIDEO YET", Palette.TEXT_OFF);
         form.revivalButtonOnGameObject.SetActive(false);
 
         float y = -380;
         FormParts.Button(card, "Home", new Vector2(-250, y), new Vector2(SMALL_BUTTON, SMALL_BUTTON), true, Palette.BUTTON, Icons.Home, string.Empty, game, form.OnBackClick);
         FormParts.Button(card, "Replay", new Vector2(0, y), new Vector2(BIG_BUTTON, BIG_BUTTON), false, Palette.BUTTON, Icons.Replay, string.Empty, game, form.OnResetClick);
-        FormParts.Button(card, "Rate", new Vector2(250, y), new Vector2(SMALL_BUTTON, SMALL_BUTTON), true, FormParts.BUTTON_RATE, Icons.Rate, string.Empty, game, form.OnRateClick);
+        FormParts.Button(card, "Rate", new Vector2(250, y), new Vector2(SMALL_BUTTON, SMALL_BUTTON), true, Palette.BUTTON_RATE, Icons.Rate, string.Empty, game, form.OnRateClick);
         root.SetActive(false);
         return form;
     }
@@ -135,7 +135,7 @@ public static class LevelForms
         float y = -380;
         FormParts.Button(card, "Home", new Vector2(-250, y), new Vector2(SMALL_BUTTON, SMALL_BUTTON), true, Palette.BUTTON, Icons.Home, string.Empty, game, form.OnHomeClick);
         FormParts.Button(card, "Replay", new Vector2(0, y), new Vector2(SMALL_BUTTON, SMALL_BUTTON), true, Palette.BUTTON, Icons.Replay, string.Empty, game, form.OnResetClick);
-        FormParts.Button(card, "Rate", new Vector2(250, y), new Vector2(SMALL_BUTTON, SMALL_BUTTON), true, FormParts.BUTTON_RATE, Icons.Rate, string.Empty, game, form.OnRateClick);
+        FormParts.Button(card, "Rate", new Vector2(250, y), new Vector2(SMALL_BUTTON, SMALL_BUTTON), true, Palette.BUTTON_RATE, Icons.Rate, string.Empty, game, form.OnRateClick);
         root.SetActive(false);
         return form;
     }
@@ -143,14 +143,14 @@ public static class LevelForms
     private static EndForm End(Game game, Transform canvas)
     {
         var size = new Vector2(1000, 1180);
-        (GameObject root, RectTransform stage) = Frame(canvas, "EndForm", size, FormParts.DIM_DEEP, card: false);
+        (GameObject root, RectTransform stage) = Frame(canvas, "EndForm", size, Palette.DIM_DEEP, card: false);
         EndForm form = root.AddComponent<EndForm>();
         form.lightGameObject = FormParts.Light(stage, new Vector2(0, 300), 860);
         form.cupGameObject = FormParts.Cup(stage, new Vector2(0, 350));
-        FormParts.Label(stage, "Title", new Vector2(0, -20), new Vector2(1000, 130), "CONGRATULATIONS!", 92, FormParts.GOLD);
+        FormParts.Label(stage, "Title", new Vector2(0, -20), new Vector2(1000, 130), "CONGRATULATIONS!", 92, Palette.GOLD);
         FormParts.Label(stage, "Subtitle", new Vector2(0, -125), new Vector2(960, 80), "EVERY LEVEL COMPLETE", 56, Palette.TEXT);
         FormParts.Button(stage, "Confirm", new Vector2(0, -320), new Vector2(520, 170), false, Palette.BUTTON_GREEN, null, "CONTINUE", game, form.OnConfirmClick);
-        FormParts.Button(stage, "Rate", new Vector2(0, -510), new Vector2(400, 130), false, FormParts.BUTTON_RATE, Icons.Rate, "RATE US", game, form.OnRateClick);
+        FormParts.Button(stage, "Rate", new Vector2(0, -510), new Vector2(400, 130), false, Palette.BUTTON_RATE, Icons.Rate, "RATE US", game, form.OnRateClick);
         root.SetActive(false);
         return form;
     }

@@ -21,7 +21,7 @@ public static class LevelHud
         game.scoreIncreaseValue = scoreBox.gameObject.AddComponent<IncreaseValue>();
 
         RectTransform xBox = Ui.Box(top, "X", new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(260, 120));
-        game.xText = Ui.Label(xBox, "X1", 96, Palette.ACCENT);
+        game.xText = Ui.Label(xBox, "X1", 96, Palette.GOLD);
 
         RectTransform barBox = Ui.Box(top, "Time", new Vector2(0.5f, 1f), new Vector2(0, -200), new Vector2(960, 34));
         game.timeSlider = Ui.Bar(barBox, Palette.BAR_BACK, Palette.BAR_FILL, interactable: false);

@@ -38,7 +38,7 @@ public static class LoadingScene
         {
             RectTransform tip = Ui.Fill(tipsBox.transform, "Tip" + (i + 1));
             RectTransform heading = Ui.Box(tip.transform, "Heading", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(920, 80));
-            Ui.Label(heading, "TIP", 56, Palette.ACCENT);
+            Ui.Label(heading, "TIP", 56, Palette.GOLD);
             RectTransform body = Ui.Box(tip.transform, "Text", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(920, 230));
             Ui.Label(body, tips[i], 52, Palette.TEXT_SOFT, TextAnchor.UpperCenter);
             tip.gameObject.SetActive(false);

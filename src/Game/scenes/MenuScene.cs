@@ -78,14 +78,14 @@ public static class MenuScene
             RectTransform edge = Ui.Box(logo.transform, "Link" + i, top, new Vector2(x, -70 + (side / 2f)), new Vector2(side + 14, side + 14));
             Ui.Image(edge, SpriteShape.Diamond, Color.white);
             RectTransform link = Ui.Box(edge.transform, "Solid", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(side, side));
-            Ui.Image(link, SpriteShape.Diamond, MenuLook.SNAKE);
+            Ui.Image(link, SpriteShape.Diamond, Palette.SNAKE);
             x += side + 30;
         }
 
         RectTransform glow = Ui.Box(logo.transform, "Glow", top, new Vector2(250, -40), new Vector2(150, 150));
-        Ui.Image(glow, SpriteShape.Glow, Palette.ACCENT.WithAlpha(0.8f));
+        Ui.Image(glow, SpriteShape.Glow, Palette.GOLD.WithAlpha(0.8f));
         RectTransform point = Ui.Box(logo.transform, "Point", top, new Vector2(250, -88), new Vector2(54, 54));
-        Ui.Image(point, SpriteShape.Circle, Palette.ACCENT);
+        Ui.Image(point, SpriteShape.Circle, Palette.GOLD);
 
         MenuLook.Line(logo.transform, "Name", new Vector2(0, -170), new Vector2(1000, 190), Message.NAME.ToUpperInvariant(), 170, Palette.TEXT);
         MenuLook.Line(logo.transform, "Subtitle", new Vector2(0, -350), new Vector2(1000, 70), "3D ARCADE SNAKE", 52, Palette.TEXT_SOFT);
@@ -168,12 +168,12 @@ public static class MenuScene
         Transform card = MenuLook.Card(frame.transform, "About", new Vector2(0, -160), new Vector2(1000, 920)).transform;
         (string text, float size, Color color)[] lines =
         [
-            (Message.NAME.ToUpperInvariant(), 96, Palette.ACCENT),
+            (Message.NAME.ToUpperInvariant(), 96, Palette.GOLD),
             ("A 3D arcade snake", 50, Palette.TEXT_SOFT),
             ("Made by the Quorvane team", 56, Palette.TEXT),
             ("Built with .NET and raylib", 56, Palette.TEXT),
             ("Music and sounds made in code", 56, Palette.TEXT),
-            ("Thank you for playing!", 56, Palette.ACCENT),
+            ("Thank you for playing!", 56, Palette.GOLD),
             ("Version " + GameVersion.text, 44, Palette.TEXT_SOFT),
         ];
         float[] at = [-80, -220, -370, -480, -590, -700, -810];
@@ -191,7 +191,7 @@ public static class MenuScene
     {
         // The dim catches every touch, so nothing of the main panel beneath can be pressed.
         RectTransform dim = Ui.Fill(canvas, "QuitForm");
-        Ui.Image(dim, SpriteShape.Rectangle, MenuLook.DIM, catchesTouches: true);
+        Ui.Image(dim, SpriteShape.Rectangle, Palette.DIM_QUIT, catchesTouches: true);
         QuitForm quit = dim.gameObject.AddComponent<QuitForm>();
         RectTransform frame = Ui.Box(dim.transform, "Frame", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 460));
         frame.gameObject.AddComponent<FitToCanvas>();

@@ -22,9 +22,6 @@ public static class TutorialBuilder
     private const float ARROW_HEIGHT = 370f;
     private const float TOUCH_HEIGHT = 170f;
 
-    // Translucent white over the half of the screen that answers a turn.
-    private static readonly Color sideColor = new(1f, 1f, 1f, 0.07f);
-
     /// <summary>Builds the tutorial of the level scene being built.</summary>
     public static Tutorial Build()
     {
@@ -101,7 +98,7 @@ public static class TutorialBuilder
         Ui.Image(card, SpriteShape.RoundedRectangle, Palette.PANEL);
 
         RectTransform titleBox = Ui.Box(card.transform, "Title", top, new Vector2(0, -24), new Vector2(cardSize.X - 80, 76));
-        Ui.Label(titleBox, title, 66, Palette.ACCENT);
+        Ui.Label(titleBox, title, 66, Palette.GOLD);
         RectTransform textBox = Ui.Box(card.transform, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(cardSize.X - 90, 190));
         Ui.Label(textBox, text, 46, Palette.TEXT);
 
@@ -132,7 +129,7 @@ public static class TutorialBuilder
         RectTransform side = Ui.Fill(panel.transform, "Side");
         side.anchorMin = new Vector2(right ? 0.5f : 0f, 0f);
         side.anchorMax = new Vector2(right ? 1f : 0.5f, 1f);
-        Ui.Image(side, SpriteShape.Rectangle, sideColor);
+        Ui.Image(side, SpriteShape.Rectangle, Palette.TAP_SIDE);
 
         float x = right ? 0.75f : 0.25f;
         float outward = right ? 1f : -1f;
@@ -143,7 +140,7 @@ public static class TutorialBuilder
             arrowBox.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
         }
 
-        Ui.Image(arrowBox, Icons.Back, Palette.ACCENT);
+        Ui.Image(arrowBox, Icons.Back, Palette.GOLD);
         TutorialPulse arrowBeat = arrowBox.gameObject.AddComponent<TutorialPulse>();
         arrowBeat.shift = new Vector2(40f * outward, 0f);
         arrowBeat.scale = 0.06f;

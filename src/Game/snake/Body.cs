@@ -341,7 +341,7 @@ public partial class Body : Behaviour
         Draw();
     }
 
-    // Drawing lives with the rendering code; without it the scene's placeholder solid stays as built.
+    // Drawing lives with the rendering code; without it the solid the scene built stays as it is.
     partial void Draw();
 
     partial void InitLineMaterial();

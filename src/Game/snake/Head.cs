@@ -128,7 +128,7 @@ public partial class Head : Behaviour
 
     private float GetBaseSpeed() => snake != null ? snake.GetSpeed() : 0f;
 
-    // Drawing lives with the rendering code; without it the scene's placeholder solids stay as built.
+    // Drawing lives with the rendering code; without it the solids the scene built stay as they are.
     partial void DrawHead();
 
     partial void DrawNeck();

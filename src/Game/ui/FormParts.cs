@@ -10,21 +10,6 @@ namespace Quorvane;
 /// </summary>
 public static class FormParts
 {
-    public static readonly Color INSET = new(0.1f, 0.14f, 0.32f, 1f);
-    public static readonly Color INSET_EDGE = new(0.2f, 0.3f, 0.62f, 1f);
-    public static readonly Color GOLD = Palette.ACCENT;
-    public static readonly Color GOLD_LIGHT = new(1f, 0.92f, 0.55f, 1f);
-    public static readonly Color GOLD_DARK = new(0.88f, 0.52f, 0.08f, 1f);
-    public static readonly Color BRONZE = new(0.55f, 0.3f, 0.07f, 1f);
-    public static readonly Color STAR_SLOT = new(0.11f, 0.15f, 0.34f, 1f);
-    public static readonly Color STAR_SLOT_EDGE = new(0.24f, 0.33f, 0.66f, 1f);
-    public static readonly Color BUTTON_RATE = new(0.93f, 0.3f, 0.52f, 1f);
-    public static readonly Color BUTTON_OFF = new(0.3f, 0.33f, 0.44f, 1f);
-    public static readonly Color TEXT_OFF = new(0.7f, 0.72f, 0.8f, 1f);
-    public static readonly Color GOOD = new(0.4f, 0.92f, 0.55f, 1f);
-    public static readonly Color WARNING_BRIGHT = new(1f, 0.45f, 0.38f, 1f);
-    public static readonly Color DIM_DEEP = new(0f, 0.01f, 0.04f, 0.9f);
-
     /// <summary>A box centred at <paramref name="position"/> from its parent's centre.</summary>
     public static RectTransform At(Component parent, string name, Vector2 position, Vector2 size) =>
         Ui.Box(parent.transform, name, new Vector2(0.5f, 0.5f), position, size);
@@ -127,13 +112,13 @@ public static class FormParts
     public static (GameObject star, GameObject particle) StarSlot(Component parent, string name, Vector2 position, float side)
     {
         RectTransform slot = At(parent, name, position, new Vector2(side, side));
-        Ui.Image(At(slot, "Edge", Vector2.Zero, new Vector2(side * 1.1f, side * 1.1f)), SpriteShape.Star, STAR_SLOT_EDGE);
-        Ui.Image(At(slot, "Empty", Vector2.Zero, new Vector2(side * 0.92f, side * 0.92f)), SpriteShape.Star, STAR_SLOT);
+        Ui.Image(At(slot, "Edge", Vector2.Zero, new Vector2(side * 1.1f, side * 1.1f)), SpriteShape.Star, Palette.STAR_SLOT_EDGE);
+        Ui.Image(At(slot, "Empty", Vector2.Zero, new Vector2(side * 0.92f, side * 0.92f)), SpriteShape.Star, Palette.STAR_SLOT);
 
         RectTransform on = At(slot, "StarOn", Vector2.Zero, new Vector2(side * 1.1f, side * 1.1f));
-        Ui.Image(on, SpriteShape.Star, GOLD_DARK);
-        Ui.Image(At(on, "Fill", Vector2.Zero, new Vector2(side * 0.9f, side * 0.9f)), SpriteShape.Star, GOLD);
-        Ui.Image(At(on, "Shine", new Vector2(0, side * 0.06f), new Vector2(side * 0.42f, side * 0.42f)), SpriteShape.Star, GOLD_LIGHT);
+        Ui.Image(on, SpriteShape.Star, Palette.GOLD_DARK);
+        Ui.Image(At(on, "Fill", Vector2.Zero, new Vector2(side * 0.9f, side * 0.9f)), SpriteShape.Star, Palette.GOLD);
+        Ui.Image(At(on, "Shine", new Vector2(0, side * 0.06f), new Vector2(side * 0.42f, side * 0.42f)), SpriteShape.Star, Palette.GOLD_LIGHT);
         on.gameObject.AddComponent<OpacityGroup>();
         on.gameObject.SetActive(false);
 
@@ -148,7 +133,7 @@ public static class FormParts
         for (int i = 0; i < COUNT; i++)
         {
             float s = side * (i % 2 == 0 ? 0.2f : 0.13f);
-            Ui.Image(At(burst, "Spark", Vector2.Zero, new Vector2(s, s)), i % 3 == 0 ? SpriteShape.Diamond : SpriteShape.Star, i % 2 == 0 ? GOLD_LIGHT : Color.white);
+            Ui.Image(At(burst, "Spark", Vector2.Zero, new Vector2(s, s)), i % 3 == 0 ? SpriteShape.Diamond : SpriteShape.Star, i % 2 == 0 ? Palette.GOLD_LIGHT : Color.white);
         }
 
         StarSparkle sparkle = burst.gameObject.AddComponent<StarSparkle>();
@@ -166,20 +151,20 @@ public static class FormParts
     {
         const float BOWL = 260f;
         RectTransform cup = At(parent, "Cup", position, new Vector2(BOWL, BOWL));
-        Ui.Image(cup, SpriteShape.Circle, GOLD);
-        Ui.Image(At(cup, "BowlTop", new Vector2(0, BOWL * 0.25f), new Vector2(BOWL, BOWL * 0.5f)), SpriteShape.Rectangle, GOLD);
+        Ui.Image(cup, SpriteShape.Circle, Palette.GOLD);
+        Ui.Image(At(cup, "BowlTop", new Vector2(0, BOWL * 0.25f), new Vector2(BOWL, BOWL * 0.5f)), SpriteShape.Rectangle, Palette.GOLD);
         foreach (float side in new[] { -1f, 1f })
         {
-            Ui.Image(At(cup, "Handle", new Vector2(side * BOWL * 0.56f, BOWL * 0.2f), new Vector2(BOWL * 0.5f, BOWL * 0.58f)), SpriteShape.Ring, GOLD);
+            Ui.Image(At(cup, "Handle", new Vector2(side * BOWL * 0.56f, BOWL * 0.2f), new Vector2(BOWL * 0.5f, BOWL * 0.58f)), SpriteShape.Ring, Palette.GOLD);
         }
 
-        Ui.Image(At(cup, "Rim", new Vector2(0, BOWL * 0.52f), new Vector2(BOWL * 1.22f, BOWL * 0.2f)), SpriteShape.RoundedRectangle, GOLD_LIGHT);
-        Ui.Image(At(cup, "Shine", new Vector2(-BOWL * 0.28f, BOWL * 0.06f), new Vector2(BOWL * 0.13f, BOWL * 0.55f)), SpriteShape.RoundedRectangle, new Color(1f, 1f, 1f, 0.35f));
-        Ui.Image(At(cup, "Star", new Vector2(BOWL * 0.04f, BOWL * 0.06f), new Vector2(BOWL * 0.46f, BOWL * 0.46f)), SpriteShape.Star, GOLD_LIGHT);
-        Ui.Image(At(cup, "Knot", new Vector2(0, -BOWL * 0.5f), new Vector2(BOWL * 0.42f, BOWL * 0.14f)), SpriteShape.RoundedRectangle, GOLD);
-        Ui.Image(At(cup, "Stem", new Vector2(0, -BOWL * 0.66f), new Vector2(BOWL * 0.2f, BOWL * 0.3f)), SpriteShape.Rectangle, GOLD_DARK);
-        Ui.Image(At(cup, "Base", new Vector2(0, -BOWL * 0.86f), new Vector2(BOWL * 0.9f, BOWL * 0.2f)), SpriteShape.RoundedRectangle, GOLD_DARK);
-        Ui.Image(At(cup, "Plinth", new Vector2(0, -BOWL * 1.04f), new Vector2(BOWL * 1.12f, BOWL * 0.2f)), SpriteShape.RoundedRectangle, BRONZE);
+        Ui.Image(At(cup, "Rim", new Vector2(0, BOWL * 0.52f), new Vector2(BOWL * 1.22f, BOWL * 0.2f)), SpriteShape.RoundedRectangle, Palette.GOLD_LIGHT);
+        Ui.Image(At(cup, "Shine", new Vector2(-BOWL * 0.28f, BOWL * 0.06f), new Vector2(BOWL * 0.13f, BOWL * 0.55f)), SpriteShape.RoundedRectangle, Palette.CUP_SHINE);
+        Ui.Image(At(cup, "Star", new Vector2(BOWL * 0.04f, BOWL * 0.06f), new Vector2(BOWL * 0.46f, BOWL * 0.46f)), SpriteShape.Star, Palette.GOLD_LIGHT);
+        Ui.Image(At(cup, "Knot", new Vector2(0, -BOWL * 0.5f), new Vector2(BOWL * 0.42f, BOWL * 0.14f)), SpriteShape.RoundedRectangle, Palette.GOLD);
+        Ui.Image(At(cup, "Stem", new Vector2(0, -BOWL * 0.66f), new Vector2(BOWL * 0.2f, BOWL * 0.3f)), SpriteShape.Rectangle, Palette.GOLD_DARK);
+        Ui.Image(At(cup, "Base", new Vector2(0, -BOWL * 0.86f), new Vector2(BOWL * 0.9f, BOWL * 0.2f)), SpriteShape.RoundedRectangle, Palette.GOLD_DARK);
+        Ui.Image(At(cup, "Plinth", new Vector2(0, -BOWL * 1.04f), new Vector2(BOWL * 1.12f, BOWL * 0.2f)), SpriteShape.RoundedRectangle, Palette.BRONZE);
         cup.gameObject.AddComponent<OpacityGroup>();
         cup.transform.localScale = new Vector3(0f, 0f, 1f);
         return cup.gameObject;
@@ -190,14 +175,14 @@ public static class FormParts
     {
         const int RAYS = 9;
         RectTransform light = At(parent, "Light", position, new Vector2(side, side));
-        Ui.Image(light, SpriteShape.Glow, new Color(1f, 0.8f, 0.3f, 1f));
+        Ui.Image(light, SpriteShape.Glow, Palette.LIGHT);
 
         // Each ray is a long thin diamond through the centre, so turning the whole light turns them all in place.
         for (int i = 0; i < RAYS; i++)
         {
             RectTransform ray = At(light, "Ray", Vector2.Zero, new Vector2(side * 1.25f, side * 0.07f));
             ray.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * MathF.PI / RAYS);
-            Ui.Image(ray, SpriteShape.Diamond, new Color(1f, 0.9f, 0.5f, 0.3f));
+            Ui.Image(ray, SpriteShape.Diamond, Palette.LIGHT_RAY);
         }
 
         light.gameObject.AddComponent<OpacityGroup>();

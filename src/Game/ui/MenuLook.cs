@@ -9,14 +9,6 @@ namespace Quorvane;
 /// </summary>
 public static class MenuLook
 {
-    public static readonly Color SNAKE = new(0.9f, 0.14f, 0.18f, 1f);
-    public static readonly Color SWITCH_OFF = new(0.3f, 0.33f, 0.45f, 1f);
-    public static readonly Color CHOICE_OFF = new(0.12f, 0.15f, 0.3f, 1f);
-    public static readonly Color LOCKED = new(0.1f, 0.12f, 0.24f, 1f);
-    public static readonly Color LOCKED_ICON = new(0.45f, 0.5f, 0.68f, 1f);
-    public static readonly Color STAR_OFF = new(0.05f, 0.2f, 0.55f, 1f);
-    public static readonly Color DIM = new(0f, 0.01f, 0.04f, 0.8f);
-
     // Card corners keep one radius whatever the card's size (a rounded rectangle's grow with it).
     private const float CARD_CORNER = 44f;
     private const float CARD_EDGE_WIDTH = 5f;
@@ -105,7 +97,7 @@ public static class MenuLook
         Button button = box.gameObject.AddComponent<Button>();
         button.AddListener(onClick);
         on = SwitchLook(box, "On", Palette.BUTTON_GREEN, knobRight: true, "ON");
-        off = SwitchLook(box, "Off", SWITCH_OFF, knobRight: false, "OFF");
+        off = SwitchLook(box, "Off", Palette.SWITCH_OFF, knobRight: false, "OFF");
         off.SetActive(false);
         return button;
     }
@@ -117,7 +109,7 @@ public static class MenuLook
         Button button = box.gameObject.AddComponent<Button>();
         button.AddListener(onClick);
         on = ChoiceLook(box, "On", Palette.BUTTON, Color.white, caption);
-        off = ChoiceLook(box, "Off", CHOICE_OFF, Palette.TEXT_SOFT, caption);
+        off = ChoiceLook(box, "Off", Palette.CHOICE_OFF, Palette.TEXT_SOFT, caption);
         on.SetActive(false);
         return button;
     }
@@ -130,7 +122,7 @@ public static class MenuLook
         Button button = box.gameObject.AddComponent<Button>();
         button.AddListener(onClick);
         on = IconLook(box, "On", Palette.BUTTON, Color.white, icon, struck: false);
-        off = IconLook(box, "Off", SWITCH_OFF, Palette.TEXT_SOFT, icon, struck: true);
+        off = IconLook(box, "Off", Palette.SWITCH_OFF, Palette.TEXT_SOFT, icon, struck: true);
         off.SetActive(false);
         return button;
     }

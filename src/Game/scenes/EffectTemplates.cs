@@ -35,7 +35,7 @@ public static class EffectTemplates
     {
         RectTransform rt = go.AddComponent<RectTransform>();
         rt.sizeDelta = new Vector2(900, 260);
-        Text text = Ui.Label(rt, "0", 220, Palette.GOLD);
+        Text text = Ui.Text(rt, "0", 220, Palette.GOLD);
         GetScore popup = go.AddComponent<GetScore>();
         popup.scoreText = text;
     });
@@ -44,7 +44,7 @@ public static class EffectTemplates
     {
         RectTransform rt = go.AddComponent<RectTransform>();
         rt.sizeDelta = new Vector2(600, 240);
-        Text text = Ui.Label(rt, "X1", 180, Color.white);
+        Text text = Ui.Text(rt, "X1", 180, Color.white);
         GetX popup = go.AddComponent<GetX>();
         popup.xText = text;
     });

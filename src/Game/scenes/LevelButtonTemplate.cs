@@ -28,7 +28,7 @@ public static class LevelButtonTemplate
         RectTransform on = Ui.Fill(go.transform, "On");
         button.targetGraphic = Ui.Image(on, SpriteShape.RoundedRectangle, Palette.BUTTON, catchesTouches: true);
         RectTransform number = Ui.Box(on.transform, "Level", new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(SIZE.X, 100));
-        levelButton.levelText = Ui.Label(number, "0", 80, Color.white);
+        levelButton.levelText = Ui.Text(number, "0", 80, Color.white);
 
         var stars = new Image[3];
         for (int i = 0; i < stars.Length; i++)

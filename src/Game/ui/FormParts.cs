@@ -4,107 +4,12 @@ using Quorvane.Engine;
 namespace Quorvane;
 
 /// <summary>
-/// The pieces the in-level forms are made of: cards with round corners, icon buttons with a drop shadow,
-/// star slots with their sparkle, the cup and the light of the end form. Canvas units of the 1080-wide
-/// reference, positions from the parent's centre, y up.
+/// The pictures the in-level forms are made of, beyond the <see cref="Widgets"/>: star slots with their
+/// sparkle, the cup and the light of the end form. Canvas units of the 1080-wide reference, positions from
+/// the parent's centre, y up.
 /// </summary>
 public static class FormParts
 {
-    /// <summary>A box centred at <paramref name="position"/> from its parent's centre.</summary>
-    public static RectTransform At(Component parent, string name, Vector2 position, Vector2 size) =>
-        Ui.Box(parent.transform, name, new Vector2(0.5f, 0.5f), position, size);
-
-    /// <summary>A text centred at <paramref name="position"/>.</summary>
-    public static Text Label(Component parent, string name, Vector2 position, Vector2 size, string text, float fontSize, Color color) =>
-        Ui.Label(At(parent, name, position, size), text, fontSize, color);
-
-    /// <summary>
-    /// A card with round corners of radius <paramref name="radius"/> and an edge line. Built from opaque
-    /// rectangles and discs, since the stock rounded shape rounds by a share of the box and looks like a pill
-    /// at form size. Its first image catches touches, so nothing behind it is pressed through it.
-    /// </summary>
-    public static RectTransform Card(Component parent, string name, Vector2 position, Vector2 size, float radius, Color fill, Color edge, float edgeWidth)
-    {
-        RectTransform card = At(parent, name, position, size);
-        if (edgeWidth > 0f)
-        {
-            Rounded(card, "Edge", size + new Vector2(2 * edgeWidth, 2 * edgeWidth), radius + edgeWidth, edge, catchesTouches: true);
-        }
-
-        Rounded(card, "Fill", size, radius, fill, catchesTouches: edgeWidth <= 0f);
-        return card;
-    }
-
-    private static void Rounded(Component parent, string name, Vector2 size, float radius, Color color, bool catchesTouches)
-    {
-        RectTransform holder = At(parent, name, Vector2.Zero, size);
-        float r = Math.Min(radius, Math.Min(size.X, size.Y) * 0.5f);
-        Ui.Image(At(holder, "Across", Vector2.Zero, new Vector2(size.X, size.Y - (2 * r))), SpriteShape.Rectangle, color, catchesTouches);
-        Ui.Image(At(holder, "Down", Vector2.Zero, new Vector2(size.X - (2 * r), size.Y)), SpriteShape.Rectangle, color);
-        float cx = (size.X * 0.5f) - r, cy = (size.Y * 0.5f) - r;
-        foreach ((float sx, float sy) in new[] { (-1f, 1f), (1f, 1f), (-1f, -1f), (1f, -1f) })
-        {
-            Ui.Image(At(holder, "Corner", new Vector2(sx * cx, sy * cy), new Vector2(2 * r, 2 * r)), SpriteShape.Circle, color);
-        }
-    }
-
-    /// <summary>
-    /// A button: a face (a disc when <paramref name="round"/>, else a rounded box) over a darker drop shadow,
-    /// an icon and an optional caption beside it. Each click plays the scene's click sound first.
-    /// </summary>
-    public static GameObject Button(Component parent, string name, Vector2 position, Vector2 size, bool round, Color color, SpriteShape? icon, string caption, Game game, Action onClick)
-    {
-        RectTransform holder = At(parent, name, position, size);
-        Face(holder, size, round, color, icon, caption, catchesTouches: true, out Image face);
-        Button button = holder.gameObject.AddComponent<Button>();
-        button.targetGraphic = face;
-        button.AddListener(() => game.GetSound()?.PlayClick());
-        button.AddListener(onClick);
-        return holder.gameObject;
-    }
-
-    /// <summary>A button's look without the control: a disabled state that swallows touches and does nothing.</summary>
-    public static GameObject Look(Component parent, string name, Vector2 position, Vector2 size, Color color, SpriteShape? icon, string caption, Color textColor)
-    {
-        RectTransform holder = At(parent, name, position, size);
-        Face(holder, size, round: false, color, icon, caption, catchesTouches: true, out _, textColor);
-        return holder.gameObject;
-    }
-
-    private static void Face(RectTransform holder, Vector2 size, bool round, Color color, SpriteShape? icon, string caption, bool catchesTouches, out Image face, Color? textColor = null)
-    {
-        SpriteShape shape = round ? SpriteShape.Circle : SpriteShape.RoundedRectangle;
-        var shadow = new Color(color.r * 0.45f, color.g * 0.45f, color.b * 0.55f, 1f);
-        Ui.Image(At(holder, "Shadow", new Vector2(0, -12), size), shape, shadow);
-        face = Ui.Image(At(holder, "Face", Vector2.Zero, size), shape, color, catchesTouches);
-        Color ink = textColor ?? Color.white;
-        float side = Math.Min(size.X, size.Y);
-        if (caption.Length == 0)
-        {
-            if (icon is { } only)
-            {
-                Ui.Image(At(face.transform, "Icon", Vector2.Zero, new Vector2(side * 0.56f, side * 0.56f)), only, ink);
-            }
-
-            return;
-        }
-
-        // Icon and caption side by side, centred together; the caption's width is judged from its length,
-        // since the layout has no font metrics.
-        float fontSize = side * 0.36f;
-        float iconSide = side * 0.5f;
-        float gap = icon is null ? 0f : side * 0.16f;
-        float textWidth = Math.Min(caption.Length * fontSize * 0.62f, size.X - iconSide - gap - (side * 0.3f));
-        float left = -(iconSide + gap + textWidth) * 0.5f;
-        if (icon is { } shapeIcon)
-        {
-            Ui.Image(At(face.transform, "Icon", new Vector2(left + (iconSide * 0.5f), 0), new Vector2(iconSide, iconSide)), shapeIcon, ink);
-        }
-
-        float textCentre = icon is null ? 0f : left + iconSide + gap + (textWidth * 0.5f);
-        Label(face.transform, "Caption", new Vector2(textCentre, 0), new Vector2(textWidth + (side * 0.3f), size.Y), caption, fontSize, ink);
-    }
-
     /// <summary>
     /// A star slot: an empty star with an edge, the earned star over it (inactive; its own image is the one the
     /// win form fades, a lighter inner star follows it) and a sparkle burst (inactive) on top.
@@ -190,4 +95,7 @@ public static class FormParts
         light.transform.localScale = new Vector3(0f, 0f, 1f);
         return light.gameObject;
     }
+
+    private static RectTransform At(Component parent, string name, Vector2 position, Vector2 size) =>
+        Ui.Box(parent, name, Ui.CENTRE, position, size);
 }

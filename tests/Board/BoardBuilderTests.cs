@@ -146,7 +146,7 @@ public sealed class BoardBuilderTests : RuntimeTest
     }
 
     [Fact]
-    public void The_placeholder_look_shares_meshes_and_marks_only_unchanging_tiles_static()
+    public void The_board_look_shares_meshes_and_marks_only_unchanging_tiles_static()
     {
         TestLevel board = TestLevel.Board(QUAD);
         Cell green = board.Named<Cell>("Cell Quad");

@@ -45,6 +45,9 @@ internal static class GameHost
         // One reset before anything is installed: the store, the services and the window come after it.
         Runtime.Initialize();
 
+        // The game's icons join the engine's shapes before the window lays every shape out once.
+        Icons.Register();
+
         // A soak keeps its progress apart from the player's; its folder is removed only after the log below is closed.
         using SoakSession? soak = options.soakSeconds is int seconds ? SoakSession.Create(seconds, options.seed, options.dataDirectory, output) : null;
         string? dataFolder = DataFolder.Open(soak?.dataDirectory ?? options.dataDirectory, errors);

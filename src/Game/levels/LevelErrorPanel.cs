@@ -58,11 +58,11 @@ public sealed class LevelErrorPanel : Behaviour
         box.gameObject.AddComponent<FitToCanvas>();
         Ui.Image(box, SpriteShape.RoundedRectangle, BACK);
         RectTransform title = Ui.Box(box.transform, "Title", new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(920, 80));
-        Ui.Label(title, TITLE, 60, Palette.WARNING);
+        Ui.Text(title, TITLE, 60, Palette.WARNING);
         RectTransform text = Ui.Box(box.transform, "Message", new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(920, 300));
-        panel.messageText = Ui.Label(text, string.Empty, 40, Palette.TEXT, TextAnchor.UpperLeft);
+        panel.messageText = Ui.Text(text, string.Empty, 40, Palette.TEXT, TextAnchor.UpperLeft);
         RectTransform hint = Ui.Box(box.transform, "Hint", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(920, 100));
-        Ui.Label(hint, HINT, 34, Palette.TEXT_SOFT);
+        Ui.Text(hint, HINT, 34, Palette.TEXT_SOFT);
         return panel;
     }
 }

@@ -8,22 +8,9 @@ namespace Quorvane;
 /// </summary>
 public class LoseForm : LeavingForm
 {
-    public Text? levelText;
     public GameObject? revivalGameObject;
     public GameObject? revivalButtonOnGameObject;
     public GameObject? revivalButtonOffGameObject;
-
-    private Game? game;
-
-    public void Init(Game game) => this.game = game;
-
-    protected override void Start()
-    {
-        if (levelText != null)
-        {
-            levelText.text = string.Format(Message.LEVEL, FormatUtil.NumberWithComas(GameUtil.GetLevel()));
-        }
-    }
 
     protected override void OnEnable()
     {
@@ -31,11 +18,8 @@ public class LoseForm : LeavingForm
         revivalGameObject?.SetActive(canRevive || Config.TEST);
         UpdateRevivalButton();
         game?.GetSound()?.StopBackgroundMusic();
-        game?.GetAdManager()?.ShowBanner();
-        Common.ResetResolution();
+        base.OnEnable();
     }
-
-    protected override void OnDisable() => game?.GetAdManager()?.HideBanner();
 
     protected override void Update()
     {
@@ -70,6 +54,7 @@ public class LoseForm : LeavingForm
         game.Revive();
     }
 
+    /// <summary>Asks for the rewarded video that revives the snake (revives at once in a test build).</summary>
     public void OnRevivalClick()
     {
         if (IsLeaving())
@@ -87,9 +72,6 @@ public class LoseForm : LeavingForm
         }
     }
 
-    public void OnResetClick() => Leave(FormExit.ResetLevel(game));
-
+    /// <summary>Back to the menu.</summary>
     public void OnBackClick() => Leave(FormExit.LoadHome(game));
-
-    public void OnRateClick() => GameUtil.OpenUrlStore();
 }

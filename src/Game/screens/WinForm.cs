@@ -32,7 +32,6 @@ public class WinForm : LeavingForm
     /// <summary>Levels above this one request the rating prompt.</summary>
     private const int RATE_FROM_LEVEL = 5;
 
-    public Text? levelText;
     public IncreaseValue? scoreIncreaseValue;
     public GameObject? starOn1;
     public GameObject? starOn2;
@@ -46,28 +45,14 @@ public class WinForm : LeavingForm
     public GameObject? backGameObject;
     public GameObject? rateGameObject;
 
-    private Game? game;
     private int currentScore;
-
-    public void Init(Game game) => this.game = game;
-
-    protected override void Start()
-    {
-        if (levelText != null)
-        {
-            levelText.text = string.Format(Message.LEVEL, FormatUtil.NumberWithComas(GameUtil.GetLevel()));
-        }
-    }
 
     protected override void OnEnable()
     {
         InitScore();
         game?.GetSound()?.StopBackgroundMusic();
-        game?.GetAdManager()?.ShowBanner();
-        Common.ResetResolution();
+        base.OnEnable();
     }
-
-    protected override void OnDisable() => game?.GetAdManager()?.HideBanner();
 
     private void InitScore()
     {
@@ -244,13 +229,11 @@ public class WinForm : LeavingForm
         }
     }
 
+    /// <summary>On to the next level, through the loading scene.</summary>
     public void OnNextLevelClick() => Leave(FormExit.NextLevel(game));
 
-    public void OnResetClick() => Leave(FormExit.ResetLevel(game));
-
+    /// <summary>Back to the menu.</summary>
     public void OnBackClick() => Leave(FormExit.LoadHome(game));
-
-    public void OnRateClick() => GameUtil.OpenUrlStore();
 
     // Space or Enter takes the form's main way on: the next level, or a replay where there is none. Not while
     // the end form lies over this one, nor before the buttons are up.

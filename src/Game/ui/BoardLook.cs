@@ -4,10 +4,10 @@ using Quorvane.Engine;
 namespace Quorvane;
 
 /// <summary>
-/// The board's placeholder look in one place: colours, sizes and the small shared meshes of tiles,
-/// outlines, points, powers, barriers, walls and checkpoint arrows. Shapes are given in floor terms
-/// (x ahead, y up, z to the left, one unit per cell) and made once per tiling in the cells' local frame,
-/// so a hex level's rotated, stretched root draws them the right size.
+/// The board's look in one place, but for its colours (in <see cref="Palette"/>): sizes, glows and the small
+/// shared meshes of tiles, outlines, points, powers, barriers, walls and checkpoint arrows. Shapes are given
+/// in floor terms (x ahead, y up, z to the left, one unit per cell) and made once per tiling in the cells'
+/// local frame, so a hex level's rotated, stretched root draws them the right size.
 /// </summary>
 public static class BoardLook
 {
@@ -34,21 +34,6 @@ public static class BoardLook
 
     /// <summary>Height of the label text.</summary>
     public const float LABEL_SIZE = 0.35f;
-
-    // Opaque, so the outline joins the faces in the floor's one opaque batch: the light blue it had at 90 %
-    // over the navy backdrop, mixed once here.
-    public static readonly Color OUTLINE = new(0.5f, 0.68f, 0.91f, 1f);
-    public static readonly Color WHITE_OUTLINE = Color.white;
-    public static readonly Color POINT = new(1f, 0.84f, 0.25f, 1f);
-    public static readonly Color POINT_BACK_START = new(1f, 0.95f, 0.6f, 0.15f);
-    public static readonly Color POINT_BACK_END = new(1f, 0.8f, 0.2f, 0.65f);
-    public static readonly Color POWER = new(0.3f, 0.95f, 1f, 1f);
-    public static readonly Color POWER_BACK_START = new(0.6f, 1f, 1f, 0.15f);
-    public static readonly Color POWER_BACK_END = new(0.2f, 0.8f, 1f, 0.65f);
-    public static readonly Color BARRIER = new(1f, 0.45f, 0.12f, 1f);
-    public static readonly Color WALL = new(0.42f, 0.46f, 0.62f, 1f);
-    public static readonly Color ARROW = new(1f, 1f, 1f, 0.8f);
-    public static readonly Color LABEL = Color.white;
 
     /// <summary>Glow of points, powers and the white outline (0 = none).</summary>
     public const float POINT_GLOW = 0.9f;

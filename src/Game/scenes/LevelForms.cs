@@ -66,10 +66,7 @@ public static class LevelForms
 
     private static WinForm Win(Game game, Transform canvas)
     {
-        var size = new Vector2(960, 1120);
-        (GameObject root, RectTransform card) = Frame(canvas, "WinForm", size, Palette.DIM);
-        WinForm form = root.AddComponent<WinForm>();
-        form.levelText = Caption(card, size);
+        (WinForm form, RectTransform card) = Form<WinForm>(canvas, "WinForm", new Vector2(960, 1120));
         Label(card, "Subtitle", new Vector2(0, 395), new Vector2(880, 80), "COMPLETE!", 60, Palette.GOOD);
 
         (form.starOn1, form.starParticle1) = FormParts.StarSlot(card, "Star1", new Vector2(-255, 175), 190);
@@ -97,16 +94,13 @@ public static class LevelForms
         form.resetGameObject = Button(game, card, "Replay", new Vector2(-PAIR_X, y), replay, form.OnResetClick);
         form.nextGameObject = Button(game, card, "Next", new Vector2(PAIR_X, y), square with { color = Palette.BUTTON_GREEN, icon = Icons.Next }, form.OnNextLevelClick);
         form.rateGameObject = Button(game, card, "Rate", new Vector2(OUTER_X, y), rate, form.OnRateClick);
-        root.SetActive(false);
+        form.gameObject.SetActive(false);
         return form;
     }
 
     private static LoseForm Lose(Game game, Transform canvas)
     {
-        var size = new Vector2(960, 1020);
-        (GameObject root, RectTransform card) = Frame(canvas, "LoseForm", size, Palette.DIM);
-        LoseForm form = root.AddComponent<LoseForm>();
-        form.levelText = Caption(card, size);
+        (LoseForm form, RectTransform card) = Form<LoseForm>(canvas, "LoseForm", new Vector2(960, 1020));
         Label(card, "Subtitle", new Vector2(0, 300), new Vector2(880, 130), "GAME OVER", 110, Palette.WARNING);
 
         // Under the revive offer: what the player reads when there is no offer (out of time, or revived once).
@@ -125,16 +119,13 @@ public static class LevelForms
         Button(game, card, "Home", new Vector2(-250, y), home, form.OnBackClick);
         Button(game, card, "Replay", new Vector2(0, y), replay, form.OnResetClick);
         Button(game, card, "Rate", new Vector2(250, y), rate, form.OnRateClick);
-        root.SetActive(false);
+        form.gameObject.SetActive(false);
         return form;
     }
 
     private static PauseForm Pause(Game game, Transform canvas)
     {
-        var size = new Vector2(960, 1060);
-        (GameObject root, RectTransform card) = Frame(canvas, "PauseForm", size, Palette.DIM);
-        PauseForm form = root.AddComponent<PauseForm>();
-        form.levelText = Caption(card, size);
+        (PauseForm form, RectTransform card) = Form<PauseForm>(canvas, "PauseForm", new Vector2(960, 1060));
         Label(card, "Subtitle", new Vector2(0, 300), new Vector2(880, 130), "PAUSED", 110, Palette.TEXT_SOFT);
         ButtonStyle resume = square with { size = new Vector2(620, 180), color = Palette.BUTTON_GREEN, icon = Icons.Play, label = "RESUME" };
         Button(game, card, "Resume", new Vector2(0, 100), resume, form.OnBackClick);
@@ -147,7 +138,7 @@ public static class LevelForms
         Button(game, card, "Home", new Vector2(-250, y), home, form.OnHomeClick);
         Button(game, card, "Replay", new Vector2(0, y), round with { icon = Icons.Replay }, form.OnResetClick);
         Button(game, card, "Rate", new Vector2(250, y), rate, form.OnRateClick);
-        root.SetActive(false);
+        form.gameObject.SetActive(false);
         return form;
     }
 
@@ -165,6 +156,16 @@ public static class LevelForms
         Button(game, stage, "Rate", new Vector2(0, -510), rate with { size = new Vector2(400, 130), face = SpriteShape.RoundedRectangle, label = "RATE US" }, form.OnRateClick);
         root.SetActive(false);
         return form;
+    }
+
+    // A leaving form: its frame and card, its component on the root, and the level caption along the card's top.
+    private static (T form, RectTransform card) Form<T>(Component canvas, string name, Vector2 size)
+        where T : LeavingForm, new()
+    {
+        (GameObject root, RectTransform card) = Frame(canvas, name, size, Palette.DIM);
+        T form = root.AddComponent<T>();
+        form.levelText = Caption(card, size);
+        return (form, card);
     }
 
     /// <summary>

@@ -8,8 +8,13 @@ namespace Quorvane;
 /// </summary>
 public class LoseForm : LeavingForm
 {
+    /// <summary>The revive offer, shown only when a revive is allowed.</summary>
     public GameObject? revivalGameObject;
+
+    /// <summary>The revive button, shown while a video is ready.</summary>
     public GameObject? revivalButtonOnGameObject;
+
+    /// <summary>The revive button's look while no video is ready.</summary>
     public GameObject? revivalButtonOffGameObject;
 
     protected override void OnEnable()

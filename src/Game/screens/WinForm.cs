@@ -32,17 +32,40 @@ public class WinForm : LeavingForm
     /// <summary>Levels above this one request the rating prompt.</summary>
     private const int RATE_FROM_LEVEL = 5;
 
+    /// <summary>The score that counts up.</summary>
     public IncreaseValue? scoreIncreaseValue;
+
+    /// <summary>The first earned star (inactive until earned).</summary>
     public GameObject? starOn1;
+
+    /// <summary>The second earned star.</summary>
     public GameObject? starOn2;
+
+    /// <summary>The third earned star.</summary>
     public GameObject? starOn3;
+
+    /// <summary>The first star's sparkle.</summary>
     public GameObject? starParticle1;
+
+    /// <summary>The second star's sparkle.</summary>
     public GameObject? starParticle2;
+
+    /// <summary>The third star's sparkle.</summary>
     public GameObject? starParticle3;
+
+    /// <summary>The bar that fills with the count, against the maximum score.</summary>
     public Slider? scoreSlider;
+
+    /// <summary>The next level button.</summary>
     public GameObject? nextGameObject;
+
+    /// <summary>The replay button.</summary>
     public GameObject? resetGameObject;
+
+    /// <summary>The home button.</summary>
     public GameObject? backGameObject;
+
+    /// <summary>The store page button.</summary>
     public GameObject? rateGameObject;
 
     private int currentScore;

@@ -10,13 +10,16 @@ namespace Quorvane;
 /// </summary>
 public static class Icons
 {
+    /// <summary>Two bars: pause.</summary>
     public static readonly SpriteShape Pause = Add("Pause", new ShapeDrawing()
         .Box(-0.3f, -0.32f, -0.1f, 0.32f)
         .Box(0.1f, -0.32f, 0.3f, 0.32f));
 
+    /// <summary>A triangle pointing right: play, resume.</summary>
     public static readonly SpriteShape Play = Add("Play", new ShapeDrawing()
         .Polygon(new(-0.24f, -0.34f), new(0.36f, 0), new(-0.24f, 0.34f)));
 
+    /// <summary>A house: back to the menu.</summary>
     public static readonly SpriteShape Home = Add("Home", new ShapeDrawing()
         .Polygon(new(-0.44f, 0.02f), new(0, 0.42f), new(0.44f, 0.02f))
         .Box(-0.3f, -0.4f, -0.08f, 0.02f)
@@ -28,22 +31,26 @@ public static class Icons
         .Arc(Vector2.Zero, 0.22f, 0.34f, 75, 360)
         .Polygon(new(0.06f, 0.14f), new(0.06f, 0.42f), new(-0.2f, 0.28f)));
 
+    /// <summary>A triangle against a bar: the next level.</summary>
     public static readonly SpriteShape Next = Add("Next", new ShapeDrawing()
         .Polygon(new(-0.32f, -0.32f), new(0.18f, 0), new(-0.32f, 0.32f))
         .Box(0.2f, -0.32f, 0.32f, 0.32f));
 
+    /// <summary>A padlock: a level not yet open.</summary>
     public static readonly SpriteShape Lock = Add("Lock", new ShapeDrawing()
         .Arc(new Vector2(0, 0.06f), 0.13f, 0.23f, 0, 180)
         .Box(-0.23f, -0.02f, -0.13f, 0.06f)
         .Box(0.13f, -0.02f, 0.23f, 0.06f)
         .RoundedBox(-0.32f, -0.42f, 0.32f, 0.04f, 0.15f));
 
+    /// <summary>A speaker with two waves: sound effects.</summary>
     public static readonly SpriteShape Sound = Add("Sound", new ShapeDrawing()
         .Box(-0.38f, -0.12f, -0.2f, 0.12f)
         .Polygon(new(-0.2f, -0.12f), new(0.02f, -0.32f), new(0.02f, 0.32f), new(-0.2f, 0.12f))
         .Arc(new Vector2(0.02f, 0), 0.12f, 0.19f, -45, 45)
         .Arc(new Vector2(0.02f, 0), 0.26f, 0.33f, -45, 45));
 
+    /// <summary>Two joined notes: music.</summary>
     public static readonly SpriteShape Music = Add("Music", new ShapeDrawing()
         .Disc(new Vector2(-0.17f, -0.26f), 0.13f)
         .Disc(new Vector2(0.25f, -0.18f), 0.13f)
@@ -51,6 +58,7 @@ public static class Icons
         .Box(0.35f, -0.18f, 0.42f, 0.42f)
         .Polygon(new(-0.07f, 0.24f), new(0.42f, 0.32f), new(0.42f, 0.42f), new(-0.07f, 0.34f)));
 
+    /// <summary>A cross: exit.</summary>
     public static readonly SpriteShape Close = Add("Close", new ShapeDrawing()
         .Bar(Vector2.Zero, 0.86f, 0.15f, 45)
         .Bar(Vector2.Zero, 0.86f, 0.15f, -45));
@@ -60,9 +68,11 @@ public static class Icons
         .Polygon(new(-0.4f, 0), new(-0.04f, 0.32f), new(-0.04f, -0.32f))
         .Box(-0.06f, -0.09f, 0.38f, 0.09f));
 
+    /// <summary>A star, a little above the middle: credits, and the score marks.</summary>
     public static readonly SpriteShape Star = Add("Star", new ShapeDrawing()
         .Star(new Vector2(0, 0.02f), 0.46f, 0.2f));
 
+    /// <summary>A camera: a video to watch.</summary>
     public static readonly SpriteShape Video = Add("Video", new ShapeDrawing()
         .RoundedBox(-0.42f, -0.25f, 0.14f, 0.25f, 0.08f)
         .Polygon(new(0.1f, 0), new(0.42f, 0.22f), new(0.42f, -0.22f)));

@@ -71,6 +71,9 @@ public static class Palette
     // blue it had at 90 % over the navy space, mixed once here.
     public static readonly Color CELL_OUTLINE = new(0.5f, 0.68f, 0.91f, 1f);
     public static readonly Color CELL_WHITE_OUTLINE = Color.white;
+
+    /// <summary>The floor's rim: a light line where the floor ends, against the dark of space.</summary>
+    public static readonly Color BOARD_RIM = new(0.78f, 0.88f, 1f, 1f);
     public static readonly Color POINT = new(1f, 0.84f, 0.25f, 1f);
     public static readonly Color POINT_BACK_START = new(1f, 0.95f, 0.6f, 0.15f);
     public static readonly Color POINT_BACK_END = new(1f, 0.8f, 0.2f, 0.65f);

@@ -49,6 +49,9 @@ public static class Palette
     public static readonly Color BAR_BACK = new(1f, 1f, 1f, 0.18f);
     public static readonly Color BAR_FILL = new(0.35f, 0.9f, 0.5f, 1f);
 
+    /// <summary>The time bar in its last seconds but the very last, before it turns <see cref="WARNING"/> red.</summary>
+    public static readonly Color BAR_AMBER = new(1f, 0.72f, 0.18f, 1f);
+
     // Level selection: a locked level, and a star not yet earned.
     public static readonly Color LOCKED = new(0.1f, 0.12f, 0.24f, 1f);
     public static readonly Color LOCKED_ICON = new(0.45f, 0.5f, 0.68f, 1f);

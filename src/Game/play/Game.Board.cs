@@ -62,7 +62,7 @@ public partial class Game
             }
         }
 
-        GameOver();
+        GameOver(LoseCause.OffFloor);
     }
 
     /// <summary>Clears every cell's snake bookkeeping (at game over).</summary>

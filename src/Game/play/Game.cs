@@ -94,6 +94,11 @@ public partial class Game : Behaviour
     /// <summary>True once the level's time has run out.</summary>
     public bool IsTimeUp() => currentTime == 0f;
 
+    /// <summary>Why the last game over came; the lose form names it.</summary>
+    public LoseCause GetLoseCause() => loseCause;
+
+    private LoseCause loseCause;
+
     /// <summary>The level's state.</summary>
     public GameState GetState() => state;
 
@@ -279,7 +284,7 @@ public partial class Game : Behaviour
                     currentTime = 0f;
                     if (!Config.TEST)
                     {
-                        GameOver();
+                        GameOver(LoseCause.TimeUp);
                     }
                 }
 
@@ -351,8 +356,9 @@ public partial class Game : Behaviour
     }
 
     /// <summary>Ends the attempt (a crash, off the floor, or the time up); the lose form follows after a delay.</summary>
-    public void GameOver()
+    public void GameOver(LoseCause cause = LoseCause.None)
     {
+        loseCause = cause;
         state = GameState.GAME_OVER;
         snake?.GameOver();
         sound?.PlayGameOver();

@@ -48,6 +48,12 @@ public static class BoardBuilder
             board.Cell(cell);
         }
 
+        // The rim is the root's own mesh, built once: no collider, and the board's children stay as they were.
+        MeshRenderer rim = root.AddComponent<MeshRenderer>();
+        rim.mesh = BoardLook.Rim(level.tiling, [.. level.cells.Select(c => c.localPosition)], [.. level.cells.Select(c => c.isHide)]);
+        rim.material = new Material(ShaderKind.Standard, Palette.BOARD_RIM);
+        rim.isStatic = true;
+
         foreach (LevelObjectData data in level.InSceneOrder())
         {
             board.Object(data);

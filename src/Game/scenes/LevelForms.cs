@@ -102,6 +102,7 @@ public static class LevelForms
     {
         (LoseForm form, RectTransform card) = Form<LoseForm>(canvas, "LoseForm", new Vector2(960, 1020));
         Label(card, "Subtitle", new Vector2(0, 300), new Vector2(880, 130), "GAME OVER", 110, Palette.WARNING);
+        form.causeText = Label(card, "Cause", new Vector2(0, 212), new Vector2(880, 56), string.Empty, 46, Palette.TEXT);
 
         // Under the revive offer: what the player reads when there is no offer (out of time, or revived once).
         Label(card, "TryAgain", new Vector2(0, 0), new Vector2(840, 120), "TRY AGAIN!", 76, Palette.TEXT_SOFT);

@@ -17,11 +17,21 @@ public class LoseForm : LeavingForm
     /// <summary>The revive button's look while no video is ready.</summary>
     public GameObject? revivalButtonOffGameObject;
 
+    /// <summary>The one line under the caption naming why the level ended.</summary>
+    public Text? causeText;
+
     protected override void OnEnable()
     {
         bool canRevive = game != null && !game.IsTimeUp() && (game.GetSnake()?.GetNumberLive() ?? 0) < 1;
         revivalGameObject?.SetActive(canRevive || Config.TEST);
         UpdateRevivalButton();
+        if (causeText != null)
+        {
+            // The clock reaching zero is the cause even if it was recorded under another name.
+            LoseCause cause = game == null ? LoseCause.None : game.IsTimeUp() ? LoseCause.TimeUp : game.GetLoseCause();
+            causeText.text = LoseCauses.Text(cause);
+        }
+
         game?.GetSound()?.StopBackgroundMusic();
         base.OnEnable();
     }

@@ -51,6 +51,9 @@ public static class Palette
     public static readonly Color BAR_BACK = new(1f, 1f, 1f, 0.18f);
     public static readonly Color BAR_FILL = new(0.35f, 0.9f, 0.5f, 1f);
 
+    /// <summary>The time bar in its last seconds but the very last, before it turns <see cref="WARNING"/> red.</summary>
+    public static readonly Color BAR_AMBER = new(1f, 0.72f, 0.18f, 1f);
+
     /// <summary>Level selection: a locked level, and a star not yet earned.</summary>
     public static readonly Color LOCKED = new(0.1f, 0.12f, 0.24f, 1f);
     public static readonly Color LOCKED_ICON = new(0.45f, 0.5f, 0.68f, 1f);
@@ -77,6 +80,9 @@ public static class Palette
     /// </summary>
     public static readonly Color CELL_OUTLINE = new(0.5f, 0.68f, 0.91f, 1f);
     public static readonly Color CELL_WHITE_OUTLINE = Color.white;
+
+    /// <summary>The floor's rim: a light line where the floor ends, against the dark of space.</summary>
+    public static readonly Color BOARD_RIM = new(0.78f, 0.88f, 1f, 1f);
     public static readonly Color POINT = new(1f, 0.84f, 0.25f, 1f);
     public static readonly Color POINT_BACK_START = new(1f, 0.95f, 0.6f, 0.15f);
     public static readonly Color POINT_BACK_END = new(1f, 0.8f, 0.2f, 0.65f);

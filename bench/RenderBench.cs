@@ -5,68 +5,76 @@ using System.Reflection;
 namespace Quorvane.Bench;
 
 /// <summary>
-/// Frames per second of the real window, uncapped, on a 40 × 40 board with the snake driving, at two window
-/// sizes and both resolution settings; beside each, the rate of a bare window (clear and show only) of the
-/// same size, and the managed bytes the drawing allocates per frame once warm. Needs a display: run it under
-/// <c>xvfb-run -a -s '-screen 0 1920x2000x24'</c> on a machine without one. Each case runs in a fresh
-/// process of this program (<c>render --case WxH high|low</c>).
+/// Frames per second of the real window, uncapped, at 540 × 960 and the high setting, on three boards: a
+/// level-sized generated 20 × 17 board, the largest shipped level (most cells) played by the autopilot, and a
+/// generated 300 × 300 board (90,000 cells). Beside each, in the same window and run, the rate of a bare
+/// window (clear and show only) and of <see cref="PlainRenderer"/> drawing the same level, and the ratios;
+/// then the managed bytes the drawing allocates per frame once warm. Needs a display: run it under
+/// <c>xvfb-run -a -s '-screen 0 1920x2000x24'</c> on a machine without one. Each case runs in a fresh process
+/// of this program (<c>render --case WxH high|low BOARD</c>, BOARD as <see cref="GeneratedBoard.Parse"/> or
+/// <c>level:N</c>).
 /// </summary>
 public static class RenderBench
 {
-    private const string CASE = "--case";
+    internal const string CASE = "--case";
+    internal const string GAME_ONLY = "--game-only";
 
-    private static readonly (int width, int height, bool high)[] cases =
-    [
-        (540, 960, true),
-        (540, 960, false),
-        (1080, 1920, true),
-        (1080, 1920, false),
-    ];
+    private const int WIDTH = 540;
+    private const int HEIGHT = 960;
 
     /// <summary>Runs every case (or the one named by <c>--case</c>) and prints the figures; the exit code.</summary>
     public static int Run(string[] args)
     {
         ArgumentNullException.ThrowIfNull(args);
         string[] rest = args.Length > 0 && args[0] == "render" ? args[1..] : args;
-        if (rest.Length == 3 && rest[0] == CASE && TryParseCase(rest[1], rest[2], out int caseWidth, out int caseHeight, out float resolution))
+        if (rest.Length is 4 or 5 && rest[0] == CASE && TryParseCase(rest[1], rest[2], out int caseWidth, out int caseHeight, out float resolution) && RenderCase.IsBoard(rest[3]))
         {
-            return RenderCase.Run(caseWidth, caseHeight, resolution);
+            return RenderCase.Run(caseWidth, caseHeight, resolution, rest[3], gameOnly: rest.Length == 5 && rest[4] == GAME_ONLY);
         }
 
-        if (rest is ["--print-level"])
+        if (rest is ["--print-level", string named] && GeneratedBoard.Parse(named) is { } printed)
         {
             // To look at the board in the game: save it as 01.level in a folder and pass --levels.
-            Console.Write(BenchBoard.Text());
+            Console.Write(printed.Text());
             return 0;
         }
 
         if (rest.Length > 0)
         {
-            Console.Error.WriteLine("usage: render [--case WIDTHxHEIGHT high|low | --print-level]");
+            Console.Error.WriteLine("usage: render [--case WIDTHxHEIGHT high|low quad:WxH|quad:N|hex:N|level:N [--game-only] | --print-level quad:WxH|quad:N|hex:N]");
             return 2;
         }
 
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (!HasDisplay())
         {
-            Console.Error.WriteLine("render: no display; run under xvfb-run -a -s '-screen 0 1920x2000x24'");
             return 1;
         }
 
-        bool failed = false;
-        var results = new List<(int w, int h, bool high, Dictionary<string, string> r)>();
-        foreach ((int width, int height, bool high) in cases)
+        (int largest, int largestCells) = LargestLevel();
+        var cases = new List<(string name, string board)> { ("20x17", "quad:20x17") };
+        if (largest > 0)
         {
-            Dictionary<string, string>? r = RunChild(width, height, high);
+            cases.Add(($"level {largest} ({largestCells} cells)", $"level:{largest}"));
+        }
+
+        cases.Add(("300x300", "quad:300x300"));
+        bool failed = false;
+        var results = new List<(string name, Dictionary<string, string> r)>();
+        foreach ((string name, string board) in cases)
+        {
+            Dictionary<string, string>? r = RunChild(WIDTH, HEIGHT, true, board, gameOnly: false);
+            string label = $"{WIDTH}x{HEIGHT} high {name}";
             if (r == null)
             {
-                Console.WriteLine($"render {width}x{height} {Name(high)}: failed");
+                Console.WriteLine($"render {label}: failed");
                 failed = true;
                 continue;
             }
 
-            results.Add((width, height, high, r));
-            double fps = Number(r, "fps"), bare = Number(r, "bare");
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render {width}x{height} {Name(high)}: {fps:0.0} fps, bare {bare:0.0} fps, ratio {fps / bare:0.00}"));
+            results.Add((label, r));
+            double fps = Number(r, "fps"), bare = Number(r, "bare"), plain = Number(r, "plain");
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"render {label}: game {fps:0.0} fps, bare {bare:0.0} fps, plain {plain:0.0} fps, game/bare {fps / bare:0.00}, game/plain {fps / plain:0.00}"));
         }
 
         if (results.Count == 0)
@@ -81,31 +89,64 @@ public static class RenderBench
         double collections = results.Sum(x => Number(x.r, "collections"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"render allocations once warm: {renderBytes:0.#} bytes per drawn frame in the render call ({allocating} of {frames} frames allocated at all), {stepBytes:0.#} bytes per drawn frame with the game's own steps, {collections} gen-0 collections while measuring"));
-        foreach ((int w, int h, bool high, Dictionary<string, string> r) in results)
+        foreach ((string label, Dictionary<string, string> r) in results)
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"render {w}x{h} {Name(high)} details: drawn at {r["drawn"]}, drawing pass {Number(r, "pass"):0.00} ms (drawn and waited for, not shown), {Number(r, "cpu"):0.00} ms of processor time per frame (every thread), {r["turns"]} turns while measured"));
+                $"render {label} details: drawn at {r["drawn"]}, drawing pass {Number(r, "pass"):0.00} ms (drawn and waited for, not shown), {Number(r, "cpu"):0.00} ms of processor time per frame (every thread), {r["cubes"]} plain cubes, {r["turns"]} turns while measured"));
         }
 
-        foreach ((int w, int h, bool high, Dictionary<string, string> r) in results)
+        foreach ((string label, Dictionary<string, string> r) in results)
         {
-            double fps = Number(r, "fps"), ratio = fps / Number(r, "bare");
-            if (w == 540 && high)
+            double fps = Number(r, "fps");
+            double toBare = fps / Number(r, "bare"), toPlain = fps / Number(r, "plain");
+            if (label.EndsWith("300x300", StringComparison.Ordinal))
             {
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"target ratio >= 0.5 at 540x960 high: {(ratio >= 0.5 ? "met" : "missed")} ({ratio:0.00})"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"target >= 200 fps on {label}: {Verdict(fps >= 200)} ({fps:0.0})"));
             }
-            else if (w == 1080 && high)
+            else
             {
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"target >= 60 fps at 1080x1920 high: {(fps >= 60 ? "met" : "missed")} ({fps:0.0})"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"target game/plain >= 1.0 on {label}: {Verdict(toPlain >= 1)} ({toPlain:0.00})"));
             }
+
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"target game/bare >= 0.5 on {label}: {Verdict(toBare >= 0.5)} ({toBare:0.00})"));
         }
 
         return failed ? 1 : 0;
     }
 
-    private static string Name(bool high) => high ? "high" : "low";
+    /// <summary>True when a window can open; else says how to get a display.</summary>
+    internal static bool HasDisplay()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("render: no display; run under xvfb-run -a -s '-screen 0 1920x2000x24'");
+            return false;
+        }
 
-    private static double Number(Dictionary<string, string> result, string key) => double.Parse(result[key], CultureInfo.InvariantCulture);
+        return true;
+    }
+
+    internal static double Number(Dictionary<string, string> result, string key) => double.Parse(result[key], CultureInfo.InvariantCulture);
+
+    private static string Verdict(bool met) => met ? "met" : "missed";
+
+    /// <summary>The shipped level with the most cells, and its cells; (0, 0) when none is found.</summary>
+    private static (int level, int cells) LargestLevel()
+    {
+        IReadOnlyList<string> files = SceneList.LevelFiles(Desktop.GameHost.LevelsFolder(null));
+        int best = 0, cells = 0;
+        for (int i = 0; i < files.Count; i++)
+        {
+            int n = LevelFile.Load(files[i]).cells.Count;
+            if (n > cells)
+            {
+                best = i + 1;
+                cells = n;
+            }
+        }
+
+        return (best, cells);
+    }
 
     private static bool TryParseCase(string size, string level, out int width, out int height, out float resolution)
     {
@@ -119,20 +160,17 @@ public static class RenderBench
     }
 
     /// <summary>Runs one case in a fresh process of this program; the pairs of its result line, or null.</summary>
-    private static Dictionary<string, string>? RunChild(int width, int height, bool high)
+    internal static Dictionary<string, string>? RunChild(int width, int height, bool high, string board, bool gameOnly)
     {
-        string host = Environment.ProcessPath ?? "dotnet";
-        var info = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-
-        // Under `dotnet program.dll` the program itself is the first argument.
-        if (Path.GetFileNameWithoutExtension(host) == "dotnet")
-        {
-            info.ArgumentList.Add(Assembly.GetEntryAssembly()?.Location ?? typeof(RenderBench).Assembly.Location);
-        }
-
-        foreach (string a in (string[])["render", CASE, $"{width}x{height}", Name(high)])
+        var info = SelfStart();
+        foreach (string a in (string[])["render", CASE, $"{width}x{height}", high ? "high" : "low", board])
         {
             info.ArgumentList.Add(a);
+        }
+
+        if (gameOnly)
+        {
+            info.ArgumentList.Add(GAME_ONLY);
         }
 
         using Process? child = Process.Start(info);
@@ -163,11 +201,26 @@ public static class RenderBench
         child.WaitForExit();
         if (result == null || !result.ContainsKey("fps") || child.ExitCode != 0)
         {
-            Console.Error.WriteLine($"render: the {width}x{height} {Name(high)} case failed (exit {child.ExitCode}):");
+            Console.Error.WriteLine($"render: the {width}x{height} {board} case failed (exit {child.ExitCode}):");
             Console.Error.WriteLine(errors.Result);
             return null;
         }
 
         return result;
+    }
+
+    /// <summary>How to start this program again, in a fresh process, with its output read here.</summary>
+    internal static ProcessStartInfo SelfStart()
+    {
+        string host = Environment.ProcessPath ?? "dotnet";
+        var info = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+
+        // Under `dotnet program.dll` the program itself is the first argument.
+        if (Path.GetFileNameWithoutExtension(host) == "dotnet")
+        {
+            info.ArgumentList.Add(Assembly.GetEntryAssembly()?.Location ?? typeof(RenderBench).Assembly.Location);
+        }
+
+        return info;
     }
 }

@@ -11,10 +11,12 @@ namespace Quorvane.Bench;
 
 /// <summary>
 /// One case of the render benchmark, in a process of its own (the game captures its native size once per
-/// process): a window of the case's size without vsync, first cleared and shown only (the bare rate), then
-/// the benchmark board played at the case's resolution setting, the snake driving its loop. The game steps
-/// at its fixed 60 steps per second of real time, as in play; the frame is drawn and shown as often as the
-/// window allows, which is the rate measured.
+/// process): a window of the case's size without vsync and a board, either generated (the snake driving its
+/// loop) or a shipped level (the autopilot playing it). Three rates are taken in the same window, in
+/// alternating slices: the bare window (clear and show only), the game at the case's resolution setting, and
+/// the <see cref="PlainRenderer"/> drawing the same level through the same camera. The game steps at its fixed
+/// 60 steps per second of real time, as in play, under both renderers; a frame is drawn and shown as often as
+/// the window allows, which is the rate measured.
 /// </summary>
 internal static class RenderCase
 {
@@ -24,21 +26,30 @@ internal static class RenderCase
     /// <summary>Prefix of a note the parent passes on.</summary>
     public const string NOTE = "render-note";
 
+    private const string LEVEL = "level:";
+
     private const double BARE_WARM_SECONDS = 0.5;
     private const double GAME_WARM_SECONDS = 2;
 
-    // The two rates are taken in alternating slices, so a machine busy with something else slows both alike.
+    // The rates are taken in alternating slices, so a machine busy with something else slows all alike.
     private const int ROUNDS = 16;
     private const double SLICE_SECONDS = 0.3;
 
     // Steps after the level was built before the warm-up counts: the fade-in and the first uploads.
     private const int START_FRAMES = 60;
 
+    // A shipped level opens through the loading scene; much longer than this means it never came.
+    private const int LOAD_LIMIT_STEPS = 60 * 30;
+
     // Frames of the pass measurement, each drawn and waited for on its own.
     private const int PASS_FRAMES = 200;
 
-    /// <summary>Runs the case and prints its result line; the exit code.</summary>
-    public static int Run(int width, int height, float resolution)
+    /// <summary>True when <paramref name="board"/> names a board this case can set up.</summary>
+    public static bool IsBoard(string board) =>
+        board.StartsWith(LEVEL, StringComparison.Ordinal) ? int.TryParse(board[LEVEL.Length..], NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 : GeneratedBoard.Parse(board) != null;
+
+    /// <summary>Runs the case and prints its result line; the exit code. <paramref name="gameOnly"/> leaves out the other two rates.</summary>
+    public static int Run(int width, int height, float resolution, string board, bool gameOnly)
     {
         var options = new LaunchOptions { width = width, height = height, vsync = false };
         using RaylibPlatform? platform = RaylibPlatform.Open(options, Console.Error);
@@ -56,54 +67,79 @@ internal static class RenderCase
 
         // In memory only: the benchmark never touches the player's settings.
         KeyValueStore.shared = new KeyValueStore();
+        Engine.Debug.echoToConsole = false;
         Runtime.Initialize(platform);
 
         // After the window exists, so the game's native size is the window's.
         Save.SetResolution(resolution);
-        Save.SetTutorial(1, true);
-        LevelData level = LevelFile.Parse("bench.level", BenchBoard.Text());
-        SceneManager.SetBuildList(
-        [
-            new SceneBuilder("Menu", _ => { }),
-            new SceneBuilder("Loading", _ => { }),
-            new SceneBuilder("Bench", _ => LevelScene.Build(level)),
-        ]);
-        SceneManager.LoadScene(2);
-        SceneManager.ProcessPending();
-
-        Game? game = GameObject.Find("Game")?.GetComponent<Game>();
-        if (game?.snake?.head is not { } head)
+        for (int level = 1; level <= 5; level++)
         {
-            Console.WriteLine($"{NOTE} the benchmark level has no snake");
+            Save.SetTutorial(level, true);
+        }
+
+        IPilot? pilot = board.StartsWith(LEVEL, StringComparison.Ordinal)
+            ? OpenLevel(int.Parse(board[LEVEL.Length..], CultureInfo.InvariantCulture))
+            : OpenBoard(GeneratedBoard.Parse(board)!);
+        if (pilot == null)
+        {
             return 1;
         }
 
-        var driver = new LoopDriver(head.transform);
-        var loop = new Loop(platform, driver, game);
+        var loop = new Loop(platform, pilot);
+        Game? game = null;
+        for (int i = 0; i < LOAD_LIMIT_STEPS && game?.IsPlaying() != true; i++)
+        {
+            loop.Step();
+            game = GameObject.Find("Game")?.GetComponent<Game>();
+        }
+
+        if (game?.snake?.head is not { } head || !game.IsPlaying())
+        {
+            Console.WriteLine($"{NOTE} the level did not start");
+            return 1;
+        }
+
+        pilot.Begin(head.transform);
         for (int i = 0; i < START_FRAMES; i++)
         {
             loop.Step();
         }
 
-        RunFor(loop, GAME_WARM_SECONDS);
+        var plain = new PlainRenderer(head.transform);
+        RunFor(loop, GAME_WARM_SECONDS, null);
+        if (!gameOnly)
+        {
+            RunFor(loop, BARE_WARM_SECONDS, plain);
+        }
+
         long drawnBefore = platform.framesDrawn;
         long renderBytesBefore = platform.renderAllocatedBytes;
         long allocatingBefore = platform.framesAllocating;
         int gcBefore = GC.CollectionCount(0);
-        int frames = 0, bareFrames = 0;
+        int frames = 0, bareFrames = 0, plainFrames = 0;
         long allBytes = 0;
-        double seconds = 0, bareSeconds = 0, cpu = 0;
+        double seconds = 0, bareSeconds = 0, plainSeconds = 0, cpu = 0;
         using var self = Process.GetCurrentProcess();
         for (int round = 0; round < ROUNDS; round++)
         {
-            (int f, double t) = Bare(SLICE_SECONDS);
-            bareFrames += f;
-            bareSeconds += t;
+            int f;
+            double t;
+            if (!gameOnly)
+            {
+                (f, t) = Bare(SLICE_SECONDS);
+                bareFrames += f;
+                bareSeconds += t;
+                loop.Resume();
+                (f, t) = RunFor(loop, SLICE_SECONDS, plain);
+                plainFrames += f;
+                plainSeconds += t;
+            }
+
             loop.Resume();
             self.Refresh();
             TimeSpan cpuBefore = self.TotalProcessorTime;
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-            (f, t) = RunFor(loop, SLICE_SECONDS);
+            (f, t) = RunFor(loop, SLICE_SECONDS, null);
             allBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             self.Refresh();
             cpu += (self.TotalProcessorTime - cpuBefore).TotalMilliseconds;
@@ -115,19 +151,41 @@ internal static class RenderCase
         long renderBytes = platform.renderAllocatedBytes - renderBytesBefore;
         long allocating = platform.framesAllocating - allocatingBefore;
         int collections = GC.CollectionCount(0) - gcBefore;
-        double bare = bareFrames / bareSeconds;
+        double bare = bareSeconds > 0 ? bareFrames / bareSeconds : 0;
+        double plainRate = plainSeconds > 0 ? plainFrames / plainSeconds : 0;
 
         // After the counts above: these frames wait for the drawing, which the measured ones never do.
         double pass = Pass(loop);
 
         if (!game.IsPlaying())
         {
-            Console.WriteLine($"{NOTE} {width}x{height}: the level was no longer playing at the end ({game.GetState()})");
+            Console.WriteLine($"{NOTE} {width}x{height} {board}: the level was no longer playing at the end ({game.GetState()})");
         }
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{RESULT} drawn={Screen.width}x{Screen.height} fps={frames / seconds:0.0} bare={bare:0.0} renderBytes={renderBytes} frames={drawn} allocatingFrames={allocating} stepBytes={allBytes} collections={collections} cpu={cpu / frames:0.00} pass={pass:0.000} turns={driver.turns}"));
+            $"{RESULT} drawn={Screen.width}x{Screen.height} fps={frames / seconds:0.0} bare={bare:0.0} plain={plainRate:0.0} cubes={plain.cubes} renderBytes={renderBytes} frames={drawn} allocatingFrames={allocating} stepBytes={allBytes} collections={collections} cpu={cpu / frames:0.00} pass={pass:0.000} turns={pilot.turns}"));
         return 0;
+    }
+
+    private static IPilot OpenBoard(GeneratedBoard board)
+    {
+        LevelData level = LevelFile.Parse("bench.level", board.Text());
+        SceneManager.SetBuildList(
+        [
+            new SceneBuilder("Menu", _ => { }),
+            new SceneBuilder("Loading", _ => { }),
+            new SceneBuilder("Bench", _ => LevelScene.Build(level)),
+        ]);
+        SceneManager.LoadScene(2);
+        SceneManager.ProcessPending();
+        return new LoopDriver(board.loopSide);
+    }
+
+    private static IPilot? OpenLevel(int level)
+    {
+        GameBoot.Configure(GameHost.LevelsFolder(null), TextWriter.Null);
+        AutoplaySession session = AutoplaySession.For(level, TextWriter.Null, Console.Out);
+        return session.Start() ? new SessionPilot(session) : null;
     }
 
     /// <summary>Clears and shows the window, nothing else, for <paramref name="seconds"/>: the frames and the time taken.</summary>
@@ -163,21 +221,36 @@ internal static class RenderCase
         return total / PASS_FRAMES;
     }
 
-    private static (int frames, double seconds) RunFor(Loop loop, double seconds)
+    private static (int frames, double seconds) RunFor(Loop loop, double seconds, PlainRenderer? plain)
     {
         var clock = Stopwatch.StartNew();
         int frames = 0;
         while (clock.Elapsed.TotalSeconds < seconds)
         {
-            loop.Frame();
+            loop.Frame(plain);
             frames++;
         }
 
         return (frames, clock.Elapsed.TotalSeconds);
     }
 
+    /// <summary>Who plays: the input of each step.</summary>
+    private interface IPilot
+    {
+        /// <summary>Right turns so far.</summary>
+        int turns { get; }
+
+        /// <summary>The level is playing with this head.</summary>
+        void Begin(Transform head);
+
+        /// <summary>The input of the step about to run, given the window's own.</summary>
+        InputFrame Input(InputFrame live);
+
+        void AfterStep();
+    }
+
     /// <summary>The game's steps as real time brings them due, and one drawn and shown frame per call.</summary>
-    private sealed class Loop(RaylibPlatform platform, LoopDriver driver, Game game)
+    private sealed class Loop(RaylibPlatform platform, IPilot pilot)
     {
         private readonly FixedStepClock clock = new(Time.FIXED_STEP, FixedStepClock.MAX_CATCH_UP);
         private readonly Stopwatch time = Stopwatch.StartNew();
@@ -186,7 +259,7 @@ internal static class RenderCase
         /// <summary>Runs exactly one step and draws it (the start, before real time counts).</summary>
         public void Step()
         {
-            Runtime.Step(Input(), render: false);
+            RunStep(platform.BeginFrame());
             platform.Render();
             platform.Present();
             last = time.Elapsed.TotalSeconds;
@@ -199,7 +272,7 @@ internal static class RenderCase
         public double TimedPass()
         {
             Resume();
-            Runtime.Step(Input(), render: false);
+            RunStep(platform.BeginFrame());
             long start = Stopwatch.GetTimestamp();
             platform.Render();
             GlQueue.Finish();
@@ -208,51 +281,81 @@ internal static class RenderCase
             return ms;
         }
 
-        public void Frame()
+        /// <summary>The steps due, then a frame drawn by the game or by <paramref name="plain"/>.</summary>
+        public void Frame(PlainRenderer? plain)
         {
             double now = time.Elapsed.TotalSeconds;
             int due = clock.Advance(now - last);
             last = now;
-            for (int i = 0; i < due; i++)
+            if (due > 0)
             {
-                Runtime.Step(i == 0 ? Input() : platform.ContinuationInput(), render: false);
+                InputFrame live = platform.BeginFrame();
+                for (int i = 0; i < due; i++)
+                {
+                    RunStep(i == 0 ? live : platform.ContinuationInput());
+                }
             }
 
-            platform.Render();
-            platform.Present();
+            if (plain != null)
+            {
+                plain.Draw();
+            }
+            else
+            {
+                platform.Render();
+                platform.Present();
+            }
         }
 
-        private InputFrame Input()
+        private void RunStep(InputFrame live)
         {
-            InputFrame input = platform.BeginFrame();
-            if (game.IsPlaying() && driver.TurnDue())
-            {
-                input.PressKey(Key.Right);
-            }
-
-            return input;
+            Runtime.Step(pilot.Input(live), render: false);
+            pilot.AfterStep();
         }
     }
 
-    /// <summary>Presses right each time the head has gone <see cref="BenchBoard.LOOP_SIDE"/> cells since the last press.</summary>
-    private sealed class LoopDriver(Transform head)
+    /// <summary>Presses right each time the head has gone the loop's side since the last press.</summary>
+    private sealed class LoopDriver(int side) : IPilot
     {
-        private Vector3 lastTurn = head.position;
+        private Transform? head;
+        private Vector3 lastTurn;
 
         public int turns { get; private set; }
 
-        public bool TurnDue()
+        public void Begin(Transform head)
         {
-            Vector3 d = head.position - lastTurn;
-            if (MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Z)) < BenchBoard.LOOP_SIDE)
+            this.head = head;
+            lastTurn = head.position;
+        }
+
+        public InputFrame Input(InputFrame live)
+        {
+            if (head != null && Vector2.Distance(new Vector2(head.position.X, head.position.Z), new Vector2(lastTurn.X, lastTurn.Z)) >= side)
             {
-                return false;
+                lastTurn = head.position;
+                turns++;
+                live.PressKey(Key.Right);
             }
 
-            lastTurn = head.position;
-            turns++;
-            return true;
+            return live;
+        }
+
+        public void AfterStep()
+        {
         }
     }
-}
 
+    /// <summary>The game's autopilot, as <c>--autoplay</c> runs it; the window's own input is left out.</summary>
+    private sealed class SessionPilot(AutoplaySession session) : IPilot
+    {
+        public int turns => 0;
+
+        public void Begin(Transform head)
+        {
+        }
+
+        public InputFrame Input(InputFrame live) => session.Input();
+
+        public void AfterStep() => session.AfterStep();
+    }
+}

@@ -89,4 +89,51 @@ public sealed class TextCacheTests
         Assert.Single(block.lines);
         Assert.Equal(20f, block.widest);
     }
+
+    [Fact]
+    public void A_counting_text_takes_over_the_entry_of_a_count_no_longer_drawn()
+    {
+        TextCache cache = NewCache();
+        TextCache.Entry first = cache.Get("5.900");
+        cache.EndFrame();
+        cache.EndFrame();
+
+        TextCache.Entry next = cache.Get("5.950");
+
+        Assert.Same(first, next);
+        Assert.Equal("5.950\0"u8.ToArray(), next.bytes);
+        Assert.Equal(1, cache.count);
+        Assert.NotSame(next, cache.Get("5.900"));
+    }
+
+    [Fact]
+    public void An_entry_drawn_in_the_last_frame_is_never_taken_over()
+    {
+        TextCache cache = NewCache();
+        TextCache.Entry shown = cache.Get("X1");
+        cache.EndFrame();
+        cache.Touch(shown);
+        cache.EndFrame();
+
+        TextCache.Entry other = cache.Get("X2");
+
+        Assert.NotSame(shown, other);
+        Assert.Equal("X1\0"u8.ToArray(), shown.bytes);
+    }
+
+    [Fact]
+    public void A_block_whose_line_went_to_another_text_is_laid_out_again()
+    {
+        TextCache cache = NewCache();
+        var blocks = new TextBlocks(cache);
+        object label = new();
+        blocks.Layout(label, "5.900", 0f, 96f);
+        cache.EndFrame();
+        cache.EndFrame();
+        cache.Get("5.950");
+
+        TextBlocks.Block block = blocks.Layout(label, "5.900", 0f, 96f);
+
+        Assert.Equal("5.900\0"u8.ToArray(), Assert.Single(block.lines).bytes);
+    }
 }

@@ -60,19 +60,16 @@ internal sealed class ColorShader : IDisposable
             return;
         }
 
-        BeginDraw();
-        Rlgl.EnableVertexArray(mesh.vao);
-        Rlgl.DrawVertexArray(first, count);
-        EndDraw();
+        BeginRanges();
+        DrawRange(mesh, first, count);
+        EndRanges();
     }
 
-    /// <summary>Makes rlgl draw its untextured shapes (lines, triangles, quads) with this program until <see cref="End"/>.</summary>
-    public void Begin() => Raylib.BeginShaderMode(shader);
-
-    /// <summary>Gives rlgl its default program back.</summary>
-    public void End() => Raylib.EndShaderMode();
-
-    private void BeginDraw()
+    /// <summary>
+    /// Binds the program for a run of <see cref="DrawRange"/> calls, with the current view and projection, which
+    /// must not change before <see cref="EndRanges"/>; so many ranges cost one program switch.
+    /// </summary>
+    public void BeginRanges()
     {
         // Whatever rlgl holds was submitted before this and must be drawn before it.
         Rlgl.DrawRenderBatchActive();
@@ -87,11 +84,30 @@ internal sealed class ColorShader : IDisposable
         Rlgl.SetUniformMatrix(mvpLocation, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
     }
 
-    private static void EndDraw()
+    /// <summary>Draws vertices <paramref name="first"/> … of <paramref name="mesh"/>, between <see cref="BeginRanges"/> and <see cref="EndRanges"/>.</summary>
+    public static void DrawRange(GpuMesh mesh, int first, int count)
+    {
+        if (count <= 0)
+        {
+            return;
+        }
+
+        Rlgl.EnableVertexArray(mesh.vao);
+        Rlgl.DrawVertexArray(first, count);
+    }
+
+    /// <summary>Ends a run of ranges.</summary>
+    public static void EndRanges()
     {
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
     }
+
+    /// <summary>Makes rlgl draw its untextured shapes (lines, triangles, quads) with this program until <see cref="End"/>.</summary>
+    public void Begin() => Raylib.BeginShaderMode(shader);
+
+    /// <summary>Gives rlgl its default program back.</summary>
+    public void End() => Raylib.EndShaderMode();
 
     public void Dispose()
     {

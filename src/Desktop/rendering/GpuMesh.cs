@@ -9,10 +9,10 @@ namespace Quorvane.Desktop;
 /// vertex (lit already). Its buffers are reused: new data of the same size or smaller is copied into them;
 /// only growth allocates, and then to twice the size.
 /// </summary>
-internal sealed unsafe class GpuMesh(bool colored = false) : IDisposable
+/// <param name="colored">True for a colour per vertex, false for a normal per vertex.</param>
+/// <param name="minCapacity">Vertices the first upload makes room for at least.</param>
+internal sealed unsafe class GpuMesh(bool colored = false, int minCapacity = 36) : IDisposable
 {
-    private const int MIN_CAPACITY = 36;
-
     // raylib's buffer slots of a mesh.
     private const int POSITIONS = 0;
     private const int NORMALS = 2;
@@ -84,7 +84,7 @@ internal sealed unsafe class GpuMesh(bool colored = false) : IDisposable
             return false;
         }
 
-        int newCapacity = Math.Max(MIN_CAPACITY, Math.Max(vertices, capacity * 2));
+        int newCapacity = Math.Max(minCapacity, Math.Max(vertices, capacity * 2));
         Release();
         capacity = newCapacity;
         mesh = new Mesh { VertexCount = capacity, TriangleCount = capacity / 3 };

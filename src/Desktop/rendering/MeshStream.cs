@@ -13,10 +13,13 @@ namespace Quorvane.Desktop;
 /// </summary>
 internal sealed class MeshStream : IDisposable
 {
-    private readonly List<Vector3> positions = [];
-    private readonly List<RlColor> colors = [];
-    private readonly List<Run> runs = [];
-    private readonly GpuMesh gpu = new(colored: true);
+    // Room for a snake of a hundred segments and a board's worth of objects in view, so play does not grow it.
+    private const int START_VERTICES = 8192;
+
+    private readonly List<Vector3> positions = new(START_VERTICES);
+    private readonly List<RlColor> colors = new(START_VERTICES);
+    private readonly List<Run> runs = new(64);
+    private readonly GpuMesh gpu = new(colored: true, START_VERTICES);
 
     /// <summary>The runs of the frame, in the order they were added.</summary>
     public IReadOnlyList<Run> all => runs;

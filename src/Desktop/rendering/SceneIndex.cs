@@ -11,6 +11,8 @@ namespace Quorvane.Desktop;
 /// </summary>
 internal sealed class SceneIndex
 {
+    private readonly List<Scene> scenes = [];
+    private readonly Stack<Transform> stack = new();
     private int versionSeen = -1;
 
     /// <summary>Mesh renderers that were static when the lists were made.</summary>
@@ -49,29 +51,50 @@ internal sealed class SceneIndex
         sprites.Clear();
         texts.Clear();
         bursts.Clear();
-        foreach (GameObject go in SceneManager.EnumerateObjects())
+        // The scenes' own walk, depth first in child order, with a reused stack: a rebuild allocates nothing.
+        SceneManager.GetLiveScenes(scenes);
+        foreach (Scene scene in scenes)
         {
-            IReadOnlyList<Component> list = go.componentList;
-            for (int i = 0; i < list.Count; i++)
+            IReadOnlyList<GameObject> roots = scene.rootList;
+            for (int i = roots.Count - 1; i >= 0; i--)
             {
-                switch (list[i])
+                stack.Push(roots[i].transform);
+            }
+
+            while (stack.Count > 0)
+            {
+                Transform t = stack.Pop();
+                Add(t.gameObject);
+                for (int i = t.childCount - 1; i >= 0; i--)
                 {
-                    case MeshRenderer { isStatic: true } m:
-                        statics.Add(m);
-                        break;
-                    case MeshRenderer m:
-                        meshes.Add(m);
-                        break;
-                    case SpriteRenderer s:
-                        sprites.Add(s);
-                        break;
-                    case TextMesh t:
-                        texts.Add(t);
-                        break;
-                    case ParticleBurst b:
-                        bursts.Add(b);
-                        break;
+                    stack.Push(t.GetChild(i));
                 }
+            }
+        }
+    }
+
+    private void Add(GameObject go)
+    {
+        IReadOnlyList<Component> list = go.componentList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            switch (list[i])
+            {
+                case MeshRenderer { isStatic: true } m:
+                    statics.Add(m);
+                    break;
+                case MeshRenderer m:
+                    meshes.Add(m);
+                    break;
+                case SpriteRenderer s:
+                    sprites.Add(s);
+                    break;
+                case TextMesh t:
+                    texts.Add(t);
+                    break;
+                case ParticleBurst b:
+                    bursts.Add(b);
+                    break;
             }
         }
     }

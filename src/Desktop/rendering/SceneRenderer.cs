@@ -46,17 +46,22 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MeshStream blendedStream = new();
     private readonly StarField stars = new();
     private readonly ShapeAtlas atlas = new();
-    private readonly SceneIndex index = new();
+    private readonly RenderGrid grid = new();
+    private readonly StaticChunks chunks = new();
+    private readonly List<RenderGrid.Entry> visible = new(1024);
+    private readonly List<RenderGrid.Chunk> seenChunks = new(256);
     private readonly Dictionary<Mesh, GpuMesh> meshes = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> unusedMeshes = [];
-    private readonly List<(int key, MeshRenderer renderer)> opaque = [];
-    private readonly List<(float distance, MeshRenderer renderer)> blended = [];
-    private readonly List<MeshRenderer> glowing = [];
-    private readonly List<SpriteRenderer> sprites = [];
-    private readonly List<TextMesh> texts = [];
-    private readonly List<ParticleBurst> bursts = [];
+    private readonly List<(int key, int order, MeshRenderer renderer)> opaque = new(256);
+    private readonly List<(float distance, int order, MeshRenderer renderer)> blended = new(256);
+    private readonly List<MeshRenderer> glowing = new(64);
+    private readonly List<SpriteRenderer> sprites = new(128);
+    private readonly List<TextMesh> texts = new(64);
+    private readonly List<ParticleBurst> bursts = new(32);
     private readonly List<Vector3> positions = [];
     private readonly List<Vector3> normals = [];
+
+    // The lists above start roomy, so the first seconds of play do not grow them frame by frame.
     private TextBlocks? blocks;
     private Frustum frustum;
     private long frame;
@@ -76,8 +81,8 @@ internal sealed class SceneRenderer : IDisposable
         RlColor background = RenderColor.From(camera?.backgroundColor ?? DEFAULT_BACKGROUND);
         Raylib.ClearBackground(background);
 
-        // The clear, and below the opaque pass, are handed over as soon as they are given (see GlQueue).
-        GlQueue.Flush();
+        // No flush before the frame is shown: on a software renderer each hand-over wakes and waits for every
+        // drawing thread, which costs more than the overlap it buys.
         if (camera == null)
         {
             stars.Draw(width, height, background, Time.time, colorShader);
@@ -85,7 +90,7 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
-        index.Update();
+        grid.Sync();
         Transform ct = camera.transform;
         (Vector3 eye, Vector3 target, Vector3 up) = WorldToView.CameraFrame(ct.position, ct.rotation);
         Rlgl.DrawRenderBatchActive();
@@ -97,10 +102,10 @@ internal sealed class SceneRenderer : IDisposable
         // Opaque things write every channel as they are: blending them would only cost time.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        DrawChunks();
         DrawStatics(blendedPass: false);
         DrawStream(opaqueStream);
         Rlgl.DrawRenderBatchActive();
-        GlQueue.Flush();
         Rlgl.EnableColorBlend();
 
         stars.Draw(width, height, background, Time.time, colorShader);
@@ -130,7 +135,10 @@ internal sealed class SceneRenderer : IDisposable
         blocks.EndFrame();
     }
 
-    /// <summary>Sorts the frame's visible components into the passes; static meshes go to the batcher.</summary>
+    /// <summary>
+    /// Sorts the frame's visible components into the passes: the chunks in view draw their baked floor, blended
+    /// static meshes go to the batcher, the rest to the streams and lists. Everything comes in scene order.
+    /// </summary>
     private void Collect(Vector3 eye)
     {
         opaque.Clear();
@@ -139,14 +147,14 @@ internal sealed class SceneRenderer : IDisposable
         sprites.Clear();
         texts.Clear();
         bursts.Clear();
+        visible.Clear();
+        seenChunks.Clear();
+        grid.Query(frustum, visible, seenChunks, withBakedStatics: false);
+        visible.Sort(static (a, b) => a.sceneOrder.CompareTo(b.sceneOrder));
         statics.Begin();
-
-        // Either list may hold a renderer whose static switch flipped since the lists were made.
-        List<MeshRenderer> fixedOnes = index.statics;
-        for (int i = 0; i < fixedOnes.Count; i++)
+        foreach (RenderGrid.Entry e in CollectionsMarshal.AsSpan(visible))
         {
-            MeshRenderer m = fixedOnes[i];
-            if (IsDrawn(m))
+            if (e.meshRenderer is { } m)
             {
                 if (m.isStatic)
                 {
@@ -155,94 +163,66 @@ internal sealed class SceneRenderer : IDisposable
                 }
                 else
                 {
-                    CollectMoving(m, eye);
+                    CollectMoving(e, m, eye);
                 }
             }
-        }
-
-        List<MeshRenderer> moving = index.meshes;
-        for (int i = 0; i < moving.Count; i++)
-        {
-            MeshRenderer m = moving[i];
-            if (IsDrawn(m))
-            {
-                if (m.isStatic)
-                {
-                    statics.Add(m);
-                }
-                else
-                {
-                    CollectMoving(m, eye);
-                }
-            }
-        }
-
-        statics.End();
-        statics.Cull(frustum, eye);
-        CollectRest();
-    }
-
-    private static bool IsDrawn(MeshRenderer m) =>
-        m.enabled && !m.isDestroyed && m.mesh is { indexCount: > 0 } && m.material != null && m.gameObject.activeInHierarchy;
-
-    /// <summary>A moving mesh the camera may see goes to the opaque or the blended list, and to the halos.</summary>
-    private void CollectMoving(MeshRenderer m, Vector3 eye)
-    {
-        Mesh mesh = m.mesh!;
-        Material material = m.material!;
-        (Vector3 centre, float radius) = ViewSphere(mesh.bounds, m.transform.localToWorldMatrix);
-        if (!frustum.Sphere(centre, radius))
-        {
-            return;
-        }
-
-        if (material.emission > 0 && IsCompact(mesh))
-        {
-            glowing.Add(m);
-        }
-
-        if (IsBlended(material))
-        {
-            blended.Add((Vector3.DistanceSquared(centre, eye), m));
-        }
-        else
-        {
-            opaque.Add(((material.cull ? 1 : 0) | (material.zWrite ? 2 : 0), m));
-        }
-    }
-
-    /// <summary>Sorts the moving meshes into their streams and picks the flat things the camera may see.</summary>
-    private void CollectRest()
-    {
-        // Opaque meshes in any order, grouped by switches so they share runs; blended ones far to near.
-        opaque.Sort(static (a, b) => a.key.CompareTo(b.key));
-        blended.Sort(static (a, b) => b.distance.CompareTo(a.distance));
-        Stream(opaqueStream, CollectionsMarshal.AsSpan(opaque));
-        blendedStream.Begin();
-        foreach ((float _, MeshRenderer r) in CollectionsMarshal.AsSpan(blended))
-        {
-            AddToStream(blendedStream, r);
-        }
-
-        blendedStream.End();
-
-        foreach (SpriteRenderer s in index.sprites)
-        {
-            if (s.enabled && !s.isDestroyed && s.sprite != null && s.color.a > 0 && s.gameObject.activeInHierarchy && SeesFlat(s.transform, MathF.Max(s.size.X, s.size.Y)))
+            else if (e.spriteRenderer is { } s)
             {
                 sprites.Add(s);
             }
-        }
-
-        foreach (TextMesh t in index.texts)
-        {
-            if (t.enabled && !t.isDestroyed && t.text.Length > 0 && t.color.a > 0 && t.gameObject.activeInHierarchy && SeesFlat(t.transform, t.characterSize * (t.text.Length + 1)))
+            else if (e.textMesh is { } t)
             {
                 texts.Add(t);
             }
         }
 
-        foreach (ParticleBurst b in index.bursts)
+        statics.End();
+        statics.Cull(frustum, eye);
+        chunks.Prepare(grid.chunks, grid.staticMaterialVersion);
+        CollectRest();
+    }
+
+    /// <summary>A moving mesh in view goes to the opaque or the blended list, and to the halos.</summary>
+    private void CollectMoving(RenderGrid.Entry e, MeshRenderer m, Vector3 eye)
+    {
+        Mesh mesh = m.mesh!;
+        Material material = m.material!;
+        if (material.emission > 0 && IsCompact(mesh))
+        {
+            glowing.Add(m);
+        }
+
+        if (RenderGrid.IsBlended(material))
+        {
+            blended.Add((Vector3.DistanceSquared(e.centre, eye), e.sceneOrder, m));
+        }
+        else
+        {
+            opaque.Add(((material.cull ? 1 : 0) | (material.zWrite ? 2 : 0), e.sceneOrder, m));
+        }
+    }
+
+    /// <summary>Sorts the moving meshes into their streams and takes the bursts alive.</summary>
+    private void CollectRest()
+    {
+        // Opaque meshes grouped by switches so they share runs; blended ones far to near.
+        opaque.Sort(static (a, b) => a.key != b.key ? a.key.CompareTo(b.key) : a.order.CompareTo(b.order));
+        blended.Sort(static (a, b) => a.distance != b.distance ? b.distance.CompareTo(a.distance) : a.order.CompareTo(b.order));
+        opaqueStream.Begin();
+        foreach ((int _, int _, MeshRenderer r) in CollectionsMarshal.AsSpan(opaque))
+        {
+            AddToStream(opaqueStream, r);
+        }
+
+        opaqueStream.End();
+        blendedStream.Begin();
+        foreach ((float _, int _, MeshRenderer r) in CollectionsMarshal.AsSpan(blended))
+        {
+            AddToStream(blendedStream, r);
+        }
+
+        blendedStream.End();
+        foreach (ParticleBurst b in grid.scene.bursts)
         {
             if (b.enabled && !b.isDestroyed && b.isAlive && b.gameObject.activeInHierarchy)
             {
@@ -251,15 +231,26 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private static void Stream(MeshStream stream, ReadOnlySpan<(int key, MeshRenderer renderer)> list)
+    /// <summary>The baked floor of the chunks in view, switch set by switch set.</summary>
+    private void DrawChunks()
     {
-        stream.Begin();
-        foreach ((int _, MeshRenderer r) in list)
+        IReadOnlyList<StaticBatcher.BatchKey> keys = chunks.allKeys;
+        for (int k = 0; k < keys.Count; k++)
         {
-            AddToStream(stream, r);
-        }
+            ApplyCulling(keys[k].cull, mirrored: false);
+            SetDepthWrite(keys[k].zWrite);
+            colorShader.BeginRanges();
+            foreach (RenderGrid.Chunk chunk in CollectionsMarshal.AsSpan(seenChunks))
+            {
+                (GpuMesh? gpu, int first, int count) = chunks.Range(chunk, k);
+                if (gpu != null)
+                {
+                    ColorShader.DrawRange(gpu, first, count);
+                }
+            }
 
-        stream.End();
+            ColorShader.EndRanges();
+        }
     }
 
     private static void AddToStream(MeshStream stream, MeshRenderer r)
@@ -273,28 +264,6 @@ internal sealed class SceneRenderer : IDisposable
             stream.AddSingle(r);
         }
     }
-
-    /// <summary>True when a flat thing of about <paramref name="extent"/> local units at <paramref name="t"/> may be seen.</summary>
-    private bool SeesFlat(Transform t, float extent)
-    {
-        Matrix4x4 m = t.localToWorldMatrix;
-        return frustum.Sphere(WorldToView.Point(m.Translation), extent * MaxScale(m));
-    }
-
-    /// <summary>The bounding sphere, in view space, of local bounds placed by <paramref name="world"/>.</summary>
-    private static (Vector3 centre, float radius) ViewSphere((Vector3 min, Vector3 max) bounds, Matrix4x4 world)
-    {
-        Vector3 centre = Vector3.Transform((bounds.min + bounds.max) * 0.5f, world);
-        float radius = (bounds.max - bounds.min).Length() * 0.5f * MaxScale(world);
-        return (WorldToView.Point(centre), radius);
-    }
-
-    /// <summary>The longest axis of a matrix's frame: how much it may stretch anything.</summary>
-    private static float MaxScale(Matrix4x4 m) => MathF.Sqrt(MathF.Max(
-        (m.M11 * m.M11) + (m.M12 * m.M12) + (m.M13 * m.M13),
-        MathF.Max((m.M21 * m.M21) + (m.M22 * m.M22) + (m.M23 * m.M23), (m.M31 * m.M31) + (m.M32 * m.M32) + (m.M33 * m.M33))));
-
-    private static bool IsBlended(Material m) => m.blend || m.color.a < 1f;
 
     /// <summary>
     /// A solid lump (a point, a power) rather than a sheet or a long band: only those get a halo, which on a
@@ -615,6 +584,8 @@ internal sealed class SceneRenderer : IDisposable
 
         meshes.Clear();
         statics.Dispose();
+        chunks.Dispose();
+        grid.Dispose();
         opaqueStream.Dispose();
         blendedStream.Dispose();
         atlas.Dispose();

@@ -2,9 +2,10 @@ namespace Quorvane.Desktop;
 
 /// <summary>
 /// The wrapped lines of each drawn text component, laid out again only when its text, its box width or its
-/// size changed. Widths grow with the size, so the layout depends on the width-to-size ratio alone.
+/// size changed (or the cache gave a line's entry to another text). Widths grow with the size, so the layout
+/// depends on the width-to-size ratio alone. A single line that fits is laid out without allocating.
 /// </summary>
-internal sealed class TextBlocks(TextCache cache)
+internal sealed class TextBlocks
 {
     private const int SWEEP_EVERY = 600;
 
@@ -14,6 +15,16 @@ internal sealed class TextBlocks(TextCache cache)
     private readonly Dictionary<object, Block> blocks = new(ReferenceEqualityComparer.Instance);
     private readonly List<object> unused = new(SWEEP_CAPACITY);
     private readonly List<string> wrapped = [];
+    private readonly TextCache cache;
+    private readonly Func<string, float> measureOne;
+
+    public TextBlocks(TextCache cache)
+    {
+        this.cache = cache;
+
+        // Measured at one pixel, so the ratio is the wrap width.
+        measureOne = s => cache.Get(s).Width(1f);
+    }
 
     /// <summary>
     /// The lines of <paramref name="text"/> for <paramref name="owner"/>, wrapped to <paramref name="maxWidth"/>
@@ -28,17 +39,20 @@ internal sealed class TextBlocks(TextCache cache)
             blocks[owner] = block;
         }
 
-        if (!string.Equals(block.source, text, StringComparison.Ordinal) || block.ratio != ratio)
+        if (!string.Equals(block.source, text, StringComparison.Ordinal) || block.ratio != ratio || !block.IsCurrent())
         {
-            // Measured at one pixel, so the ratio is the wrap width.
-            TextLayout.Wrap(text, ratio, s => cache.Get(s).Width(1f), wrapped);
-            block.lines.Clear();
-            block.widest = 0;
-            foreach (string line in wrapped)
+            block.Clear();
+            if (text.AsSpan().IndexOfAny('\n', '\r') < 0 && (ratio <= 0 || measureOne(text) <= ratio))
             {
-                TextCache.Entry e = cache.Get(line);
-                block.lines.Add(e);
-                block.widest = MathF.Max(block.widest, e.baseWidth);
+                block.Add(cache.Get(text));
+            }
+            else
+            {
+                TextLayout.Wrap(text, ratio, measureOne, wrapped);
+                foreach (string line in wrapped)
+                {
+                    block.Add(cache.Get(line));
+                }
             }
 
             block.source = text;
@@ -82,6 +96,8 @@ internal sealed class TextBlocks(TextCache cache)
     /// <summary>One component's lines.</summary>
     public sealed class Block
     {
+        private readonly List<int> generations = [];
+
         public List<TextCache.Entry> lines { get; } = [];
 
         /// <summary>Width of the widest line at the base size.</summary>
@@ -92,5 +108,33 @@ internal sealed class TextBlocks(TextCache cache)
         public float ratio { get; set; }
 
         public long lastUsed { get; set; }
+
+        internal void Clear()
+        {
+            lines.Clear();
+            generations.Clear();
+            widest = 0;
+        }
+
+        internal void Add(TextCache.Entry e)
+        {
+            lines.Add(e);
+            generations.Add(e.generation);
+            widest = MathF.Max(widest, e.baseWidth);
+        }
+
+        /// <summary>False when the cache has given one of the lines' entries to another text since.</summary>
+        internal bool IsCurrent()
+        {
+            for (int i = 0; i < lines.Count; i++)
+            {
+                if (lines[i].generation != generations[i])
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
     }
 }

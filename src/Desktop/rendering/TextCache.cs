@@ -6,7 +6,9 @@ namespace Quorvane.Desktop;
 /// Strings as the native side wants them (UTF-8, zero-terminated) and their width, kept by content, so a
 /// label drawn every frame is encoded and measured once, not marshalled and measured every frame. A text's
 /// width at any size is its width at <see cref="FontLibrary.BASE_SIZE"/> scaled, since glyph advances and
-/// letter spacing both grow with the size. Entries not used for a while are dropped.
+/// letter spacing both grow with the size. Entries not used for a while are dropped. A text that changes every
+/// frame (a score counting up) takes over an entry of the same encoded length that was not drawn in the last
+/// two frames, so it costs no allocation once such entries exist.
 /// </summary>
 internal sealed class TextCache
 {
@@ -15,8 +17,12 @@ internal sealed class TextCache
     // Room for a sweep's leftovers, so sweeping does not allocate.
     private const int SWEEP_CAPACITY = 64;
 
+    // Entries of one length looked at for taking over before a new one is made.
+    private const int TAKE_OVER_TRIES = 4;
+
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     private readonly List<string> unused = new(SWEEP_CAPACITY);
+    private readonly Dictionary<int, Queue<Entry>> byLength = [];
     private readonly Func<byte[], float> measure;
 
     /// <param name="measure">Width of a zero-terminated UTF-8 string at the base size.</param>
@@ -33,9 +39,11 @@ internal sealed class TextCache
     {
         if (!entries.TryGetValue(text, out Entry? e))
         {
-            byte[] bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
-            Encoding.UTF8.GetBytes(text, bytes);
-            e = new Entry(bytes, measure(bytes));
+            int length = Encoding.UTF8.GetByteCount(text) + 1;
+            e = TakeOver(length) ?? Make(length);
+            Encoding.UTF8.GetBytes(text, e.bytes);
+            e.bytes[^1] = 0;
+            e.Fill(text, measure(e.bytes));
             entries[text] = e;
         }
 
@@ -66,20 +74,78 @@ internal sealed class TextCache
 
         foreach (string key in unused)
         {
+            entries[key].Drop();
             entries.Remove(key);
         }
     }
 
-    /// <summary>One string: its zero-terminated UTF-8 bytes and its width at the base size.</summary>
-    public sealed class Entry(byte[] bytes, float baseWidth)
+    /// <summary>An entry of <paramref name="length"/> bytes not drawn in the last two frames, emptied for new text; or null.</summary>
+    private Entry? TakeOver(int length)
     {
-        public byte[] bytes { get; } = bytes;
+        if (!byLength.TryGetValue(length, out Queue<Entry>? queue))
+        {
+            return null;
+        }
 
-        public float baseWidth { get; } = baseWidth;
+        for (int i = 0; i < TAKE_OVER_TRIES && i < queue.Count; i++)
+        {
+            // Oldest first; one in use goes to the back, so labels drawn every frame never block the line.
+            Entry e = queue.Dequeue();
+            queue.Enqueue(e);
+            if (e.key == null || frame - e.lastUsed > 1)
+            {
+                if (e.key != null)
+                {
+                    entries.Remove(e.key);
+                }
+
+                return e;
+            }
+        }
+
+        return null;
+    }
+
+    private Entry Make(int length)
+    {
+        var e = new Entry(new byte[length]);
+        if (!byLength.TryGetValue(length, out Queue<Entry>? queue))
+        {
+            queue = new Queue<Entry>();
+            byLength[length] = queue;
+        }
+
+        queue.Enqueue(e);
+        return e;
+    }
+
+    /// <summary>One string: its zero-terminated UTF-8 bytes and its width at the base size.</summary>
+    public sealed class Entry
+    {
+        internal Entry(byte[] bytes) => this.bytes = bytes;
+
+        public byte[] bytes { get; }
+
+        public float baseWidth { get; private set; }
 
         public long lastUsed { get; set; }
 
+        /// <summary>Grows each time the entry is given another text: whoever keeps it can tell it is not theirs any more.</summary>
+        public int generation { get; private set; }
+
+        /// <summary>The text it holds; null once dropped.</summary>
+        internal string? key { get; private set; }
+
         /// <summary>Width at <paramref name="size"/> pixels.</summary>
         public float Width(float size) => baseWidth * size / FontLibrary.BASE_SIZE;
+
+        internal void Fill(string text, float width)
+        {
+            key = text;
+            baseWidth = width;
+            generation++;
+        }
+
+        internal void Drop() => key = null;
     }
 }

@@ -5,14 +5,25 @@ namespace Quorvane.Engine;
 /// <summary>Draws a sprite centred on its object, in the object's local x–y plane.</summary>
 public sealed class SpriteRenderer : Renderer
 {
+    private Sprite? spriteValue;
+    private Vector2 sizeValue = Vector2.One;
+
     /// <summary>The picture.</summary>
-    public Sprite? sprite { get; set; }
+    public Sprite? sprite
+    {
+        get => spriteValue;
+        set => Set(ref spriteValue, value);
+    }
 
     /// <summary>Tint, alpha included.</summary>
     public Color color { get; set; } = Color.white;
 
     /// <summary>Size in local units.</summary>
-    public Vector2 size { get; set; } = Vector2.One;
+    public Vector2 size
+    {
+        get => sizeValue;
+        set => Set(ref sizeValue, value);
+    }
 
     /// <summary>Draw order among sprites; higher draws later.</summary>
     public int sortingOrder { get; set; }

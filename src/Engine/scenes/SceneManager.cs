@@ -119,6 +119,20 @@ public static class SceneManager
         operations.RemoveAll(static op => op.isDone);
     }
 
+    /// <summary>
+    /// The scenes <see cref="EnumerateObjects"/> walks, in its order, into <paramref name="into"/>: for a caller
+    /// that walks them often and must not allocate.
+    /// </summary>
+    internal static void GetLiveScenes(List<Scene> into)
+    {
+        into.Clear();
+        into.AddRange(loaded);
+        if (active == null)
+        {
+            into.Add(scratch);
+        }
+    }
+
     internal static IEnumerable<GameObject> EnumerateObjects()
     {
         foreach (Scene s in loaded.ToArray())

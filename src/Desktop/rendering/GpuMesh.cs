@@ -21,6 +21,9 @@ internal sealed unsafe class GpuMesh(bool colored = false, int minCapacity = 36)
     private Mesh mesh;
     private int capacity;
 
+    // Made anew by Fill and not yet uploaded as a whole.
+    private bool unsent;
+
     /// <summary>True when the mesh carries vertex colours instead of normals.</summary>
     public bool isColored => colored;
 
@@ -74,6 +77,30 @@ internal sealed unsafe class GpuMesh(bool colored = false, int minCapacity = 36)
         positions.CopyTo(new Span<Vector3>(mesh.Vertices, capacity));
         colors.CopyTo(new Span<RlColor>(mesh.Colors, capacity));
         Send(fresh, positions.Length, COLORS, mesh.Colors, sizeof(RlColor));
+    }
+
+    /// <summary>
+    /// Room for <paramref name="vertices"/> vertices of a coloured mesh, to be written in place and then sent
+    /// with <see cref="Send(int)"/>: for contents gathered from many places without a copy in between. What was
+    /// there before is lost.
+    /// </summary>
+    public void Fill(int vertices, out Span<Vector3> positions, out Span<RlColor> colors)
+    {
+        if (!colored)
+        {
+            throw new InvalidOperationException("This mesh carries normals, not colours.");
+        }
+
+        unsent |= Reserve(vertices);
+        positions = new Span<Vector3>(mesh.Vertices, vertices);
+        colors = new Span<RlColor>(mesh.Colors, vertices);
+    }
+
+    /// <summary>Sends the first <paramref name="vertices"/> written after <see cref="Fill"/>.</summary>
+    public void Send(int vertices)
+    {
+        Send(unsent, vertices, COLORS, mesh.Colors, sizeof(RlColor));
+        unsent = false;
     }
 
     /// <summary>Makes the buffers anew when they are too small; true when it did (they still need uploading).</summary>

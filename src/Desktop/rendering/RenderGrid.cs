@@ -470,7 +470,8 @@ internal sealed class RenderGrid : IRendererWatch, IDisposable
         {
             if (meshRenderer is { } m)
             {
-                if (!IsDrawn(m) || (!withBakedStatics && IsBaked(m)))
+                // The baked ones first: most members of a chunk are floor, and the activity walk costs more.
+                if ((!withBakedStatics && IsBaked(m)) || !IsDrawn(m))
                 {
                     return false;
                 }

@@ -231,7 +231,10 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>The baked floor of the chunks in view, switch set by switch set.</summary>
+    /// <summary>
+    /// The baked floor of the chunks in view, switch set by switch set; chunks that lie next to one another in
+    /// the upload go out as one draw.
+    /// </summary>
     private void DrawChunks()
     {
         IReadOnlyList<StaticBatcher.BatchKey> keys = chunks.allKeys;
@@ -239,16 +242,28 @@ internal sealed class SceneRenderer : IDisposable
         {
             ApplyCulling(keys[k].cull, mirrored: false);
             SetDepthWrite(keys[k].zWrite);
+            GpuMesh upload = chunks.Upload(k);
             colorShader.BeginRanges();
+            int first = 0, count = 0;
             foreach (RenderGrid.Chunk chunk in CollectionsMarshal.AsSpan(seenChunks))
             {
-                (GpuMesh? gpu, int first, int count) = chunks.Range(chunk, k);
-                if (gpu != null)
+                (int at, int n) = chunks.Range(chunk, k);
+                if (n == 0)
                 {
-                    ColorShader.DrawRange(gpu, first, count);
+                    continue;
                 }
+
+                if (count > 0 && at != first + count)
+                {
+                    ColorShader.DrawRange(upload, first, count);
+                    count = 0;
+                }
+
+                first = count == 0 ? at : first;
+                count += n;
             }
 
+            ColorShader.DrawRange(upload, first, count);
             ColorShader.EndRanges();
         }
     }
@@ -589,6 +604,7 @@ internal sealed class SceneRenderer : IDisposable
         opaqueStream.Dispose();
         blendedStream.Dispose();
         atlas.Dispose();
+        stars.Dispose();
         shader.Dispose();
     }
 }

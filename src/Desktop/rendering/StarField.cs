@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Quorvane.Desktop;
@@ -6,9 +7,10 @@ namespace Quorvane.Desktop;
 /// <summary>
 /// The backdrop: a deep navy gradient with small stars drifting slowly and twinkling. Star placement comes
 /// from a fixed private seed and the motion from game time, so the backdrop never touches the game's random
-/// source and a screenshot of a given frame is always the same.
+/// source and a screenshot of a given frame is always the same. The corners are worked out here and sent in
+/// one upload, two triangles a quad as rlgl would make them, instead of one native call per corner.
 /// </summary>
-internal sealed class StarField
+internal sealed class StarField : IDisposable
 {
     private const int STAR_COUNT = 160;
     private const float REFERENCE_HEIGHT = 960f;
@@ -17,6 +19,9 @@ internal sealed class StarField
     private const float FAR = 1f;
 
     private readonly Star[] stars = new Star[STAR_COUNT];
+    private readonly List<Vector3> positions = new((STAR_COUNT + 1) * 6);
+    private readonly List<Color> colors = new((STAR_COUNT + 1) * 6);
+    private readonly GpuMesh gpu = new(colored: true, (STAR_COUNT + 1) * 6);
 
     public StarField()
     {
@@ -41,22 +46,11 @@ internal sealed class StarField
     /// </summary>
     public void Draw(int width, int height, Color background, float time, ColorShader shader)
     {
-        Rlgl.DrawRenderBatchActive();
-        Matrix4x4 projection = Rlgl.GetMatrixProjection();
-        Matrix4x4 modelview = Rlgl.GetMatrixModelview();
-        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        shader.Begin();
-
+        positions.Clear();
+        colors.Clear();
         Color top = Shade(background, 0.65f);
         Color bottom = Shade(background, 1.35f);
-        Rlgl.Begin(DrawMode.Quads);
-        Corner(-1f, 1f, top);
-        Corner(-1f, -1f, bottom);
-        Corner(1f, -1f, bottom);
-        Corner(1f, 1f, top);
+        Quad(-1f, 1f, 1f, -1f, top, bottom);
 
         // Sizes in pixels; positions in clip space, y up.
         float pixel = MathF.Max(1f, height / REFERENCE_HEIGHT);
@@ -70,24 +64,44 @@ internal sealed class StarField
             float hx = s.size * pixel * 0.5f * sx, hy = s.size * pixel * 0.5f * sy;
             float x = (p.X * 2f) - 1f, y = 1f - (p.Y * 2f);
             var c = new Color((byte)220, (byte)230, (byte)255, alpha);
-            Corner(x - hx, y + hy, c);
-            Corner(x - hx, y - hy, c);
-            Corner(x + hx, y - hy, c);
-            Corner(x + hx, y + hy, c);
+            Quad(x - hx, y + hy, x + hx, y - hy, c, c);
         }
 
-        Rlgl.End();
+        gpu.Upload(CollectionsMarshal.AsSpan(positions), CollectionsMarshal.AsSpan(colors));
         Rlgl.DrawRenderBatchActive();
-        shader.End();
+        Matrix4x4 projection = Rlgl.GetMatrixProjection();
+        Matrix4x4 modelview = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        shader.Draw(gpu, 0, gpu.vertexCount);
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(modelview);
         Rlgl.EnableDepthMask();
     }
 
-    private static void Corner(float x, float y, Color c)
+    public void Dispose() => gpu.Dispose();
+
+    /// <summary>A quad from its top-left to its bottom-right corner, as rlgl splits one: (0, 1, 2) and (0, 2, 3).</summary>
+    private void Quad(float left, float topY, float right, float bottomY, Color upper, Color lower)
     {
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Vertex3f(x, y, FAR);
+        var a = new Vector3(left, topY, FAR);
+        var b = new Vector3(left, bottomY, FAR);
+        var c = new Vector3(right, bottomY, FAR);
+        var d = new Vector3(right, topY, FAR);
+        positions.Add(a);
+        positions.Add(b);
+        positions.Add(c);
+        positions.Add(a);
+        positions.Add(c);
+        positions.Add(d);
+        colors.Add(upper);
+        colors.Add(lower);
+        colors.Add(lower);
+        colors.Add(upper);
+        colors.Add(lower);
+        colors.Add(upper);
     }
 
     private static Color Shade(Color c, float k) => new(

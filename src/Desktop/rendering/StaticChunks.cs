@@ -7,22 +7,21 @@ namespace Quorvane.Desktop;
 
 /// <summary>
 /// The opaque static meshes (the floor) of each <see cref="RenderGrid.Chunk"/>, lit and coloured per vertex in
-/// view space and kept on the GPU: a frame sends nothing, it only draws the chunks in view, one range per set of
-/// draw switches. A chunk is baked again only when a static mesh in it came, went or changed, or a material of
-/// the static meshes changed. Off-screen triangles of a chunk at the edge of the view are clipped by the driver
-/// before they cost any pixels.
+/// view space and kept on the GPU: a frame sends nothing, it only draws the chunks in view. Each set of draw
+/// switches has one upload holding every chunk in chunk order, so chunks in view next to one another in that
+/// order are one draw, and a board in view as a whole is one draw a set. A chunk is baked again only when a
+/// static mesh in it came, went or changed, or a material of the static meshes changed; the uploads are then
+/// put together again from the chunks' baked copies. Off-screen triangles of a chunk at the edge of the view
+/// are clipped by the driver before they cost any pixels.
 /// </summary>
 internal sealed class StaticChunks : IDisposable
 {
     private readonly List<Baked?> baked = [];
     private readonly List<RenderGrid.Entry> members = [];
     private readonly List<StaticBatcher.BatchKey> keys = [];
-    private readonly List<List<Vector3>> keyPositions = [];
-    private readonly List<List<RlColor>> keyColors = [];
-    private readonly List<Vector3> positions = [];
-    private readonly List<RlColor> colors = [];
+    private readonly List<GpuMesh> uploads = [];
 
-    /// <summary>Bakes so far (diagnostics).</summary>
+    /// <summary>Bakes of a chunk so far (diagnostics).</summary>
     public int bakeCount { get; private set; }
 
     /// <summary>The draw switches met so far, in the order they were met; ranges are drawn key by key in this order.</summary>
@@ -34,6 +33,7 @@ internal sealed class StaticChunks : IDisposable
     /// </summary>
     public void Prepare(IReadOnlyList<RenderGrid.Chunk> all, int materialVersion)
     {
+        bool changed = false;
         for (int i = 0; i < all.Count; i++)
         {
             RenderGrid.Chunk chunk = all[i];
@@ -56,20 +56,24 @@ internal sealed class StaticChunks : IDisposable
                 Bake(chunk, b);
                 b.version = chunk.staticVersion;
                 b.materialVersion = materialVersion;
+                changed = true;
             }
+        }
+
+        if (changed)
+        {
+            Pack();
         }
     }
 
-    /// <summary>The range of <paramref name="chunk"/>'s upload drawn with the switches of key <paramref name="key"/> (an index into <see cref="allKeys"/>).</summary>
-    public (GpuMesh? gpu, int first, int count) Range(RenderGrid.Chunk chunk, int key)
+    /// <summary>The upload of key <paramref name="key"/> (an index into <see cref="allKeys"/>).</summary>
+    public GpuMesh Upload(int key) => uploads[key];
+
+    /// <summary>Where <paramref name="chunk"/>'s triangles of key <paramref name="key"/> lie in that key's upload.</summary>
+    public (int first, int count) Range(RenderGrid.Chunk chunk, int key)
     {
         Baked? b = chunk.id < baked.Count ? baked[chunk.id] : null;
-        if (b == null || key >= b.firsts.Count)
-        {
-            return (null, 0, 0);
-        }
-
-        return (b.gpu, b.firsts[key], b.counts[key]);
+        return b == null || key >= b.positions.Count ? (0, 0) : (b.firsts[key], b.positions[key].Count);
     }
 
     private void Bake(RenderGrid.Chunk chunk, Baked b)
@@ -86,12 +90,12 @@ internal sealed class StaticChunks : IDisposable
 
         // Scene order, so coplanar faces of one chunk always meet in the same order.
         members.Sort(static (x, y) => x.sceneOrder.CompareTo(y.sceneOrder));
-        foreach (List<Vector3> list in keyPositions)
+        foreach (List<Vector3> list in b.positions)
         {
             list.Clear();
         }
 
-        foreach (List<RlColor> list in keyColors)
+        foreach (List<RlColor> list in b.colors)
         {
             list.Clear();
         }
@@ -101,22 +105,45 @@ internal sealed class StaticChunks : IDisposable
             MeshRenderer m = e.meshRenderer!;
             Engine.Material material = m.material!;
             int key = KeyIndex(new StaticBatcher.BatchKey(false, material.cull, material.zWrite));
-            FlatMeshBuilder.AppendShaded(m.mesh!, m.transform.localToWorldMatrix, material.color, material.emission, material.shader == ShaderKind.Standard, keyPositions[key], keyColors[key]);
-        }
+            while (b.positions.Count <= key)
+            {
+                b.positions.Add([]);
+                b.colors.Add([]);
+                b.firsts.Add(0);
+            }
 
-        positions.Clear();
-        colors.Clear();
-        b.firsts.Clear();
-        b.counts.Clear();
+            FlatMeshBuilder.AppendShaded(m.mesh!, m.transform.localToWorldMatrix, material.color, material.emission, material.shader == ShaderKind.Standard, b.positions[key], b.colors[key]);
+        }
+    }
+
+    /// <summary>Puts each key's upload together again from the chunks' baked copies, in chunk order.</summary>
+    private void Pack()
+    {
         for (int k = 0; k < keys.Count; k++)
         {
-            b.firsts.Add(positions.Count);
-            b.counts.Add(keyPositions[k].Count);
-            positions.AddRange(keyPositions[k]);
-            colors.AddRange(keyColors[k]);
-        }
+            int total = 0;
+            foreach (Baked? b in baked)
+            {
+                total += b != null && k < b.positions.Count ? b.positions[k].Count : 0;
+            }
 
-        b.gpu.Upload(CollectionsMarshal.AsSpan(positions), CollectionsMarshal.AsSpan(colors));
+            uploads[k].Fill(total, out Span<Vector3> positions, out Span<RlColor> colors);
+            int at = 0;
+            foreach (Baked? b in baked)
+            {
+                if (b == null || k >= b.positions.Count)
+                {
+                    continue;
+                }
+
+                b.firsts[k] = at;
+                CollectionsMarshal.AsSpan(b.positions[k]).CopyTo(positions[at..]);
+                CollectionsMarshal.AsSpan(b.colors[k]).CopyTo(colors[at..]);
+                at += b.positions[k].Count;
+            }
+
+            uploads[k].Send(total);
+        }
     }
 
     private int KeyIndex(StaticBatcher.BatchKey key)
@@ -128,29 +155,29 @@ internal sealed class StaticChunks : IDisposable
         }
 
         keys.Add(key);
-        keyPositions.Add([]);
-        keyColors.Add([]);
+        uploads.Add(new GpuMesh(colored: true));
         return keys.Count - 1;
     }
 
     public void Dispose()
     {
-        foreach (Baked? b in baked)
+        foreach (GpuMesh gpu in uploads)
         {
-            b?.gpu.Dispose();
+            gpu.Dispose();
         }
 
+        uploads.Clear();
         baked.Clear();
     }
 
-    /// <summary>One chunk's upload: for each key its first vertex and count, and what it was baked from.</summary>
+    /// <summary>One chunk's baked triangles for each key, and where they went in the key's upload.</summary>
     private sealed class Baked
     {
-        public GpuMesh gpu { get; } = new(colored: true);
+        public List<List<Vector3>> positions { get; } = [];
+
+        public List<List<RlColor>> colors { get; } = [];
 
         public List<int> firsts { get; } = [];
-
-        public List<int> counts { get; } = [];
 
         public int version { get; set; } = -1;
 

@@ -3,27 +3,44 @@ using System.Numerics;
 namespace Quorvane.Engine;
 
 /// <summary>
-/// Uniform grid over the x–z plane (one world unit per cell) holding the static colliders, each with its bounds
-/// beside it, so a query sorts out the colliders whose bounds miss without touching them. The grid cells live in
-/// an open-addressed table (a cell once made stays, empty or not), which every moving collider asks each frame.
-/// A collider whose bounds are not finite or cover very many cells is kept aside and offered to every query.
+/// Uniform grid over the x–z plane (one world unit per cell) holding the static colliders, each entry with the
+/// collider's bounds beside it, so a query sorts out the colliders whose bounds miss without touching them. Grid
+/// cells live in an open-addressed table (a cell once made stays, empty or not) and their entries in chains
+/// through shared arrays, so a board of many thousand cells is a few arrays, not an object per grid cell. A
+/// collider whose bounds are not finite or cover very many cells is kept aside and offered to every query.
 /// </summary>
 internal sealed class StaticGrid
 {
     // Wider than this (in cells, either axis) a collider is kept aside rather than entered cell by cell.
     private const int WIDE = 4096;
 
+    private const int NONE = -1;
+
+    // The table of grid cells: key, first entry, and whether the slot is taken.
     private long[] keys = new long[16];
-    private List<Entry>?[] lists = new List<Entry>?[16];
+    private int[] heads = new int[16];
+    private bool[] taken = new bool[16];
     private int used;
-    private readonly List<Entry> wide = [];
+
+    // The entries, chained per grid cell; freed ones are chained from freeEntry.
+    private Vector3[] mins = new Vector3[16];
+    private Vector3[] maxs = new Vector3[16];
+    private Collider?[] owners = new Collider?[16];
+    private int[] nexts = new int[16];
+    private int entryCount;
+    private int freeEntry = NONE;
+
+    private readonly List<Collider> wide = [];
 
     public int count { get; private set; }
 
     public void Clear()
     {
-        Array.Clear(lists);
+        Array.Clear(taken);
+        Array.Clear(owners, 0, entryCount);
         used = 0;
+        entryCount = 0;
+        freeEntry = NONE;
         wide.Clear();
         count = 0;
     }
@@ -32,11 +49,10 @@ internal sealed class StaticGrid
     {
         c.CacheWorldBox();
         count++;
-        var entry = new Entry(c.boundsMin, c.boundsMax, c);
         if (!Span(c.boundsMin, c.boundsMax, WIDE, out int x0, out int z0, out int x1, out int z1))
         {
             c.indexWide = true;
-            wide.Add(entry);
+            wide.Add(c);
             return;
         }
 
@@ -49,7 +65,13 @@ internal sealed class StaticGrid
         {
             for (int z = z0; z <= z1; z++)
             {
-                Make(Key(x, z)).Add(entry);
+                int slot = Make(Key(x, z));
+                int e = NewEntry();
+                mins[e] = c.boundsMin;
+                maxs[e] = c.boundsMax;
+                owners[e] = c;
+                nexts[e] = heads[slot];
+                heads[slot] = e;
             }
         }
     }
@@ -59,7 +81,7 @@ internal sealed class StaticGrid
         count--;
         if (c.indexWide)
         {
-            RemoveFrom(wide, c);
+            wide.Remove(c);
             return;
         }
 
@@ -67,9 +89,32 @@ internal sealed class StaticGrid
         {
             for (int z = c.indexMinZ; z <= c.indexMaxZ; z++)
             {
-                if (Find(Key(x, z)) is { } list)
+                int slot = Find(Key(x, z));
+                if (slot == NONE)
                 {
-                    RemoveFrom(list, c);
+                    continue;
+                }
+
+                for (int e = heads[slot], previous = NONE; e != NONE; previous = e, e = nexts[e])
+                {
+                    if (owners[e] != c)
+                    {
+                        continue;
+                    }
+
+                    if (previous == NONE)
+                    {
+                        heads[slot] = nexts[e];
+                    }
+                    else
+                    {
+                        nexts[previous] = nexts[e];
+                    }
+
+                    owners[e] = null;
+                    nexts[e] = freeEntry;
+                    freeEntry = e;
+                    break;
                 }
             }
         }
@@ -78,17 +123,24 @@ internal sealed class StaticGrid
     /// <summary>Adds, once each (marked with <paramref name="stamp"/>), every collider whose bounds meet the bounds given (touching counts).</summary>
     public void Query(Vector3 min, Vector3 max, List<Collider> into, int stamp)
     {
-        AddMeeting(wide, min, max, into, stamp);
+        foreach (Collider c in wide)
+        {
+            if (Meet(min, max, c.boundsMin, c.boundsMax))
+            {
+                Add(c, into, stamp);
+            }
+        }
+
         if (!Span(min, max, WIDE, out int x0, out int z0, out int x1, out int z1))
         {
             // Bounds with NaN meet nothing; infinite or huge ones look at everything.
             if (!float.IsNaN(min.X + min.Z + max.X + max.Z))
             {
-                foreach (List<Entry>? list in lists)
+                for (int slot = 0; slot < taken.Length; slot++)
                 {
-                    if (list != null)
+                    if (taken[slot])
                     {
-                        AddMeeting(list, min, max, into, stamp);
+                        AddMeeting(heads[slot], min, max, into, stamp);
                     }
                 }
             }
@@ -100,70 +152,14 @@ internal sealed class StaticGrid
         {
             for (int z = z0; z <= z1; z++)
             {
-                if (Find(Key(x, z)) is { } list)
+                int slot = Find(Key(x, z));
+                if (slot != NONE)
                 {
-                    AddMeeting(list, min, max, into, stamp);
+                    AddMeeting(heads[slot], min, max, into, stamp);
                 }
             }
         }
     }
-
-    private List<Entry>? Find(long key)
-    {
-        int mask = keys.Length - 1;
-        for (int slot = Slot(key, mask); ; slot = (slot + 1) & mask)
-        {
-            List<Entry>? list = lists[slot];
-            if (list == null || keys[slot] == key)
-            {
-                return list;
-            }
-        }
-    }
-
-    private List<Entry> Make(long key)
-    {
-        if (Find(key) is { } found)
-        {
-            return found;
-        }
-
-        // At most half full, so a search meets an empty slot soon.
-        if ((used + 1) * 2 > keys.Length)
-        {
-            long[] oldKeys = keys;
-            List<Entry>?[] oldLists = lists;
-            keys = new long[oldKeys.Length * 2];
-            lists = new List<Entry>?[oldKeys.Length * 2];
-            for (int i = 0; i < oldKeys.Length; i++)
-            {
-                if (oldLists[i] is { } moved)
-                {
-                    Put(oldKeys[i], moved);
-                }
-            }
-        }
-
-        var list = new List<Entry>();
-        Put(key, list);
-        used++;
-        return list;
-    }
-
-    private void Put(long key, List<Entry> list)
-    {
-        int mask = keys.Length - 1;
-        int slot = Slot(key, mask);
-        while (lists[slot] != null)
-        {
-            slot = (slot + 1) & mask;
-        }
-
-        keys[slot] = key;
-        lists[slot] = list;
-    }
-
-    private static int Slot(long key, int mask) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32) & mask;
 
     /// <summary>The key of grid cell (x, z), shared with the moving colliders' grid.</summary>
     internal static long Key(int x, int z) => ((long)x << 32) | (uint)z;
@@ -194,31 +190,105 @@ internal sealed class StaticGrid
         && aMin.Y <= bMax.Y && aMax.Y >= bMin.Y
         && aMin.Z <= bMax.Z && aMax.Z >= bMin.Z;
 
-    private static void AddMeeting(List<Entry> list, Vector3 min, Vector3 max, List<Collider> into, int stamp)
+    private static void Add(Collider c, List<Collider> into, int stamp)
     {
-        for (int i = 0; i < list.Count; i++)
+        if (c.queryStamp != stamp)
         {
-            Entry e = list[i];
-            if (Meet(min, max, e.min, e.max) && e.collider.queryStamp != stamp)
+            c.queryStamp = stamp;
+            into.Add(c);
+        }
+    }
+
+    private void AddMeeting(int first, Vector3 min, Vector3 max, List<Collider> into, int stamp)
+    {
+        for (int e = first; e != NONE; e = nexts[e])
+        {
+            if (Meet(min, max, mins[e], maxs[e]))
             {
-                e.collider.queryStamp = stamp;
-                into.Add(e.collider);
+                Add(owners[e]!, into, stamp);
             }
         }
     }
 
-    private static void RemoveFrom(List<Entry> list, Collider c)
+    private int NewEntry()
     {
-        for (int i = 0; i < list.Count; i++)
+        if (freeEntry != NONE)
         {
-            if (list[i].collider == c)
-            {
-                list.RemoveAt(i);
-                return;
-            }
+            int reused = freeEntry;
+            freeEntry = nexts[reused];
+            return reused;
         }
+
+        if (entryCount == owners.Length)
+        {
+            int size = owners.Length * 2;
+            Array.Resize(ref mins, size);
+            Array.Resize(ref maxs, size);
+            Array.Resize(ref owners, size);
+            Array.Resize(ref nexts, size);
+        }
+
+        return entryCount++;
     }
 
-    // The bounds as of the collider's last indexing (the same values the collider caches).
-    private readonly record struct Entry(Vector3 min, Vector3 max, Collider collider);
+    private int Find(long key)
+    {
+        int mask = keys.Length - 1;
+        for (int slot = Slot(key, mask); taken[slot]; slot = (slot + 1) & mask)
+        {
+            if (keys[slot] == key)
+            {
+                return slot;
+            }
+        }
+
+        return NONE;
+    }
+
+    private int Make(long key)
+    {
+        int found = Find(key);
+        if (found != NONE)
+        {
+            return found;
+        }
+
+        // At most half full, so a search meets an empty slot soon.
+        if ((used + 1) * 2 > keys.Length)
+        {
+            long[] oldKeys = keys;
+            int[] oldHeads = heads;
+            bool[] oldTaken = taken;
+            keys = new long[oldKeys.Length * 2];
+            heads = new int[oldKeys.Length * 2];
+            taken = new bool[oldKeys.Length * 2];
+            for (int i = 0; i < oldKeys.Length; i++)
+            {
+                if (oldTaken[i])
+                {
+                    Put(oldKeys[i], oldHeads[i]);
+                }
+            }
+        }
+
+        used++;
+        return Put(key, NONE);
+    }
+
+    private int Put(long key, int head)
+    {
+        int mask = keys.Length - 1;
+        int slot = Slot(key, mask);
+        while (taken[slot])
+        {
+            slot = (slot + 1) & mask;
+        }
+
+        keys[slot] = key;
+        heads[slot] = head;
+        taken[slot] = true;
+        return slot;
+    }
+
+    private static int Slot(long key, int mask) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32) & mask;
 }

@@ -228,16 +228,49 @@ public partial class Game
 
     /// <summary>
     /// Fills the board arrays from <paramref name="level"/> as creation does, without the rest of creation
-    /// (level tools and tests run the checks and queries on a board this way).
+    /// (level tools and tests run the checks and queries on a board this way); with
+    /// <paramref name="includeInactive"/> from a board that was never brought to life.
     /// </summary>
-    internal void CollectBoard(GameObject level)
+    internal void CollectBoard(GameObject level, bool includeInactive = false)
     {
-        walls = level.GetComponentsInChildren<Wall>();
-        barriers = level.GetComponentsInChildren<Barrier>();
-        points = level.GetComponentsInChildren<Point>();
-        powers = level.GetComponentsInChildren<Power>();
-        cells = level.GetComponentsInChildren<Cell>();
-        cellSaves = level.GetComponentsInChildren<CellSave>();
+        // One walk of the tree for the six kinds, each in scene order as a walk of its own gives it.
+        List<Wall> w = [];
+        List<Barrier> b = [];
+        List<Point> pt = [];
+        List<Power> pw = [];
+        List<Cell> c = [];
+        List<CellSave> s = [];
+        foreach (Behaviour behaviour in level.GetComponentsInChildren<Behaviour>(includeInactive))
+        {
+            switch (behaviour)
+            {
+                case Wall wall:
+                    w.Add(wall);
+                    break;
+                case Barrier barrier:
+                    b.Add(barrier);
+                    break;
+                case Point point:
+                    pt.Add(point);
+                    break;
+                case Power power:
+                    pw.Add(power);
+                    break;
+                case Cell cell:
+                    c.Add(cell);
+                    break;
+                case CellSave cellSave:
+                    s.Add(cellSave);
+                    break;
+            }
+        }
+
+        walls = [.. w];
+        barriers = [.. b];
+        points = [.. pt];
+        powers = [.. pw];
+        cells = [.. c];
+        cellSaves = [.. s];
     }
 
     /// <summary>The index of the board arrays as they are now; cells, walls, barriers and points stay where the level put them.</summary>

@@ -20,6 +20,9 @@ internal sealed class TakeOverPlayer(string levelsDirectory, int number, int see
     // Loading, the tutorial's pauses and the autopilot's way to the last card, with room to spare.
     private const int DISCOVERY_LIMIT = 60 * 60 * 3;
 
+    // Frames on the checkpoint's cell after a first revive: enough for the head to take its speed class.
+    private const int SETTLE_FRAMES = 3;
+
     private Game? game;
     private Scene? scene;
     private Barrier[] barriers = [];
@@ -87,7 +90,10 @@ internal sealed class TakeOverPlayer(string levelsDirectory, int number, int see
 
     private Game? Reach()
     {
-        bool again = point.kind == TakeOverPoint.Kind.SAVE && game != null && scene is { } s && SceneManager.GetActiveScene() == s;
+        // The level's clock runs on from run to run, so a checkpoint's level is loaded again before it could
+        // run out in one.
+        bool again = point.kind == TakeOverPoint.Kind.SAVE && game != null && scene is { } s && SceneManager.GetActiveScene() == s
+            && game.GetCurrentTime() > TakeOverRun.LEG_SECONDS + 1;
         if (!again)
         {
             game = Load(levelsDirectory, number, seed, tutorial: point.kind == TakeOverPoint.Kind.CARD);
@@ -143,24 +149,40 @@ internal sealed class TakeOverPlayer(string levelsDirectory, int number, int see
         return game;
     }
 
-    // The board as it was before the last run (its barriers back, no turn marks, no lose form to come), then the
-    // game's own revive with the checkpoint's group shown.
+    // As after a death: the snake off the board for a frame, so that it enters the checkpoint's cell anew wherever
+    // the last run left it, then the board as it was (its barriers back, no turn marks, no lose form to come) and
+    // the game's own revive with the checkpoint's group shown. The head keeps the speed class of the cell it was
+    // last on; a first revive and a few frames on the checkpoint's cell make that the checkpoint's own, so that
+    // every run starts alike.
     private void Revive(Game g)
     {
-        g.StopAllCoroutines();
-        foreach (Barrier barrier in barriers)
+        for (int pass = 0; pass < 2; pass++)
         {
-            barrier.gameObject.SetActive(true);
-        }
+            if (g.IsPlaying())
+            {
+                g.GameOver();
+            }
 
-        foreach (Cell cell in g.GetCells())
-        {
-            cell.SetNoTurn();
-        }
+            Runtime.Step();
+            g.StopAllCoroutines();
+            foreach (Barrier barrier in barriers)
+            {
+                barrier.gameObject.SetActive(true);
+            }
 
-        g.ShowObjectsWithIndex(point.group);
-        g.ResetCells();
-        g.Revive();
+            foreach (Cell cell in g.GetCells())
+            {
+                cell.SetNoTurn();
+            }
+
+            g.ShowObjectsWithIndex(point.group);
+            g.ResetCells();
+            g.Revive();
+            for (int i = 0; pass == 0 && i < SETTLE_FRAMES; i++)
+            {
+                Runtime.Step();
+            }
+        }
     }
 
     private static Game? Load(string levelsDirectory, int number, int seed, bool tutorial)

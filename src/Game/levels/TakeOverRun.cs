@@ -14,8 +14,10 @@ internal sealed class TakeOverRun
     /// <summary>One frame of game time.</summary>
     public const float STEP_SECONDS = 1f / 60f;
 
-    // Longer than any straight line across a shipped floor takes, even on slow cells.
-    private const int LEG_LIMIT = 60 * 60;
+    /// <summary>Longer than any straight line across a shipped floor takes, even on slow cells.</summary>
+    public const int LEG_SECONDS = 20;
+
+    private const int LEG_LIMIT = LEG_SECONDS * 60;
 
     private readonly List<Sight> sights = [];
     private readonly List<int?> cornerEnds = [];

@@ -76,8 +76,13 @@ public sealed partial class LevelStatsTests : RuntimeTest, IDisposable
         Assert.Equal(["1", "01.level", "quad", "4", "1", "0", "0", "0", "100", "60s"], Fields(table[1])[..10]);
         Assert.Matches(@"^\d+\.\ds$", Fields(table[1])[10]);
         Assert.Matches(@"^\d+%$", Fields(table[1])[11]);
-        Assert.Equal(["2", "2.level", "quad", "20", "1", "0", "0", "8", "100", "60s", "lost", "-"], Fields(table[2]));
-        Assert.Equal(["3", "03.level", "-", "-", "-", "-", "-", "-", "-", "-", "-", "-"], Fields(table[3]));
+
+        // Three cells straight ahead at level 1's 4.5 cells a second, and no cell with a side to turn to.
+        Assert.Equal(["0.70s", "0.00s"], Fields(table[1])[12..]);
+
+        // The wall in front of the start is touched at once.
+        Assert.Equal(["2", "2.level", "quad", "20", "1", "0", "0", "8", "100", "60s", "lost", "-", "0.00s", "0.00s"], Fields(table[2]));
+        Assert.Equal(["3", "03.level", "-", "-", "-", "-", "-", "-", "-", "-", "-", "-", "-", "-"], Fields(table[3]));
     }
 
     [Fact]

@@ -5,9 +5,11 @@ namespace Quorvane;
 
 /// <summary>
 /// <c>quorvane --check-levels --stats</c>: a table for level makers, one row per level file in level order:
-/// what the level holds, the most it can score, its clock, and how long the autopilot took to win it and what
-/// share of the clock that was. Each level is played from a fresh runtime and a fresh in-memory store (its
-/// tutorial runs and is answered), seeded alike, so one level's numbers do not depend on the others.
+/// what the level holds, the most it can score, its clock, how long the autopilot took to win it and what share
+/// of the clock that was, and how fair its first moments are (<see cref="ReactionMeasure"/>: the shortest straight
+/// run and the tightest reaction at the points where the player takes over). Each level is played from a fresh
+/// runtime and a fresh in-memory store (its tutorial runs and is answered), seeded alike, so one level's numbers
+/// do not depend on the others.
 /// </summary>
 internal static class LevelStats
 {
@@ -33,6 +35,8 @@ internal static class LevelStats
         new("limit", true, r => r.timeLimit is float t ? Seconds(t, "0.#") : NONE),
         new("autopilot", true, Autopilot),
         new("share", true, Share),
+        new("straight", true, r => r.straight is float s ? Seconds(s, "0.00") : NONE),
+        new("reaction", true, r => r.reaction is float s ? Seconds(s, "0.00") : NONE),
     ];
 
     /// <summary>
@@ -122,7 +126,16 @@ internal static class LevelStats
             Runtime.Step(pilot.Next());
         }
 
-        return row with { outcome = pilot.outcome };
+        row = row with { outcome = pilot.outcome };
+        List<ReactionMeasure.Figures> figures = ReactionMeasure.Measure(levelsDirectory, number, level, seed);
+        return row with { straight = Smallest(figures.Select(f => f.straight)), reaction = Smallest(figures.Select(f => f.reaction)) };
+    }
+
+    // Infinity stands for a danger never met, which is no figure to show.
+    private static float? Smallest(IEnumerable<float> seconds)
+    {
+        float smallest = seconds.DefaultIfEmpty(float.PositiveInfinity).Min();
+        return float.IsFinite(smallest) ? smallest : null;
     }
 
     private static Game? FindGame()

@@ -23,6 +23,15 @@ internal sealed record LevelStatsRow
     /// <summary>How the autopilot's run ended; null when the level was not played.</summary>
     public AutoplayOutcome? outcome { get; init; }
 
+    /// <summary>
+    /// The shortest straight run from a point where the player takes over, in seconds (<see cref="ReactionMeasure"/>);
+    /// null when no point could be played or none meets a danger.
+    /// </summary>
+    public float? straight { get; init; }
+
+    /// <summary>The tightest reaction a take-over point needs, in seconds (<see cref="ReactionMeasure"/>); null likewise.</summary>
+    public float? reaction { get; init; }
+
     /// <summary>The number of objects of <paramref name="kind"/> in the level file.</summary>
     public int? Count(LevelObjectKind kind) => level?.objects.Count(o => o.kind == kind);
 }

@@ -19,6 +19,7 @@ public static class Program
                 return SimBench.Quick(rest);
             case "render":
                 return RenderBench.Run(rest);
+            case "growth": return GrowthBench.Run(rest);
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 return 0;

@@ -35,8 +35,14 @@ public abstract class Collider : Component
     /// <summary>How many times its contacts were dropped; a pair found before the last drop is gone.</summary>
     internal int drops { get; set; }
 
-    /// <summary>The contact callbacks its object listens to (see <see cref="ContactListeners"/>).</summary>
-    internal ContactListeners? listeners { get; set; }
+    /// <summary>The components of its object that listen to each contact callback, as of <see cref="listenersVersion"/> (see <see cref="ContactListeners"/>).</summary>
+    internal ulong listenEnter { get; set; }
+
+    internal ulong listenStay { get; set; }
+
+    internal ulong listenExit { get; set; }
+
+    internal int listenersVersion { get; set; } = -1;
 
     internal bool isMoving { get; set; }
 

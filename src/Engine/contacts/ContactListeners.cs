@@ -1,67 +1,63 @@
 namespace Quorvane.Engine;
 
 /// <summary>
-/// The behaviours of a collider's object that override each contact callback, with their places in the
-/// object's component list, kept until the shape of the object tree changes (<see cref="Hierarchy.version"/>).
-/// A contact whose two objects have no behaviour listening to it runs nothing when delivered, so it is not.
+/// Which components of a collider's object override each contact callback, kept on the collider as bit masks
+/// over the object's component list (bit i: component i) and checked again whenever the shape of the object
+/// tree has changed (<see cref="Hierarchy.version"/>), without allocating. A contact whose two objects have no
+/// behaviour listening to it runs nothing when delivered, so it is not delivered.
 /// </summary>
-internal sealed class ContactListeners
+internal static class ContactListeners
 {
+    /// <summary>The mask of an object with more components than a mask holds: every one of them is looked at.</summary>
+    public const ulong EVERY = ulong.MaxValue;
+
     private static readonly Dictionary<Type, (bool enter, bool stay, bool exit)> overridesByType = [];
 
-    private ContactListeners(int version, Listener[] enter, Listener[] stay, Listener[] exit)
+    /// <summary>The listeners to <paramref name="kind"/> on the collider's object, as a mask over its component list.</summary>
+    public static ulong Of(Collider c, ContactKind kind)
     {
-        this.version = version;
-        this.enter = enter;
-        this.stay = stay;
-        this.exit = exit;
+        if (c.listenersVersion != Hierarchy.version)
+        {
+            Refresh(c);
+        }
+
+        return kind switch
+        {
+            ContactKind.Enter => c.listenEnter,
+            ContactKind.Stay => c.listenStay,
+            _ => c.listenExit,
+        };
     }
 
-    public int version { get; }
-
-    public Listener[] enter { get; }
-
-    public Listener[] stay { get; }
-
-    public Listener[] exit { get; }
-
-    /// <summary>The listeners of the collider's object as the tree is now.</summary>
-    public static ContactListeners Of(Collider c)
+    private static void Refresh(Collider c)
     {
-        if (c.listeners is { } known && known.version == Hierarchy.version)
-        {
-            return known;
-        }
-
-        List<Listener> enter = [], stay = [], exit = [];
         IReadOnlyList<Component> list = c.gameObject.componentList;
-        for (int i = 0; i < list.Count; i++)
+        ulong enter = 0, stay = 0, exit = 0;
+        if (list.Count > 64)
         {
-            if (list[i] is not Behaviour b)
+            enter = stay = exit = EVERY;
+        }
+        else
+        {
+            for (int i = 0; i < list.Count; i++)
             {
-                continue;
-            }
+                if (list[i] is not Behaviour b)
+                {
+                    continue;
+                }
 
-            (bool onEnter, bool onStay, bool onExit) = OverridesOf(b.GetType());
-            if (onEnter)
-            {
-                enter.Add(new Listener(i, b));
-            }
-
-            if (onStay)
-            {
-                stay.Add(new Listener(i, b));
-            }
-
-            if (onExit)
-            {
-                exit.Add(new Listener(i, b));
+                (bool onEnter, bool onStay, bool onExit) = OverridesOf(b.GetType());
+                ulong bit = 1UL << i;
+                enter |= onEnter ? bit : 0;
+                stay |= onStay ? bit : 0;
+                exit |= onExit ? bit : 0;
             }
         }
 
-        var made = new ContactListeners(Hierarchy.version, [.. enter], [.. stay], [.. exit]);
-        c.listeners = made;
-        return made;
+        c.listenEnter = enter;
+        c.listenStay = stay;
+        c.listenExit = exit;
+        c.listenersVersion = Hierarchy.version;
     }
 
     private static (bool enter, bool stay, bool exit) OverridesOf(Type t)
@@ -85,7 +81,4 @@ internal sealed class ContactListeners
             modifiers: null);
         return m != null && m.DeclaringType != typeof(Behaviour);
     }
-
-    /// <summary>A listening behaviour and its index in the object's component list.</summary>
-    internal readonly record struct Listener(int index, Behaviour behaviour);
 }

@@ -270,7 +270,7 @@ internal sealed class ContactSystem
             Pair p = list[i];
 
             // Nothing listens on either side (a body resting on a cell): delivering would run nothing.
-            if (Listening(p.a, kind).Length == 0 && Listening(p.b, kind).Length == 0)
+            if (ContactListeners.Of(p.a, kind) == 0 && ContactListeners.Of(p.b, kind) == 0)
             {
                 continue;
             }
@@ -294,17 +294,6 @@ internal sealed class ContactSystem
         }
     }
 
-    private static ContactListeners.Listener[] Listening(Collider c, ContactKind kind)
-    {
-        ContactListeners listeners = ContactListeners.Of(c);
-        return kind switch
-        {
-            ContactKind.Enter => listeners.enter,
-            ContactKind.Stay => listeners.stay,
-            _ => listeners.exit,
-        };
-    }
-
     /// <summary>
     /// Calls the callback on each active and enabled behaviour of the target's object, in component order. Only
     /// the behaviours that override it are visited, while the object tree keeps its shape; once a callback
@@ -313,11 +302,17 @@ internal sealed class ContactSystem
     private static void Send(Collider target, Collider other, ContactKind kind)
     {
         int version = Hierarchy.version;
-        ContactListeners.Listener[] listeners = Listening(target, kind);
-        for (int k = 0; k < listeners.Length; k++)
+        ulong listeners = ContactListeners.Of(target, kind);
+        if (listeners == ContactListeners.EVERY)
         {
-            (int index, Behaviour b) = listeners[k];
-            if (!b.isActiveAndEnabled)
+            SendFrom(target.gameObject, 0, other, kind);
+            return;
+        }
+
+        IReadOnlyList<Component> list = target.gameObject.componentList;
+        for (int i = 0; i < list.Count && listeners >> i != 0; i++)
+        {
+            if (((listeners >> i) & 1) == 0 || list[i] is not Behaviour b || !b.isActiveAndEnabled)
             {
                 continue;
             }
@@ -325,7 +320,7 @@ internal sealed class ContactSystem
             Call(b, other, kind);
             if (Hierarchy.version != version)
             {
-                SendFrom(target.gameObject, index + 1, other, kind);
+                SendFrom(target.gameObject, i + 1, other, kind);
                 return;
             }
         }
@@ -373,12 +368,5 @@ internal sealed class ContactSystem
         public bool isStanding => a.drops == dropsA && b.drops == dropsB;
 
         public bool Same(Pair other) => ReferenceEquals(a, other.a) && ReferenceEquals(b, other.b);
-    }
-
-    private enum ContactKind
-    {
-        Enter,
-        Stay,
-        Exit,
     }
 }

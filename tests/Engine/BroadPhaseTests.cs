@@ -256,24 +256,11 @@ public sealed class BroadPhaseTests : RuntimeTest
     private static Quaternion Turn(System.Random rng) =>
         Quaternion.CreateFromYawPitchRoll((float)rng.NextDouble() * 6f, (float)rng.NextDouble() * 6f, (float)rng.NextDouble() * 6f);
 
-    private static List<string> Contacts() =>
-        [.. Probe.log.Where(e => e.Contains(".Enter(") || e.Contains(".Stay(") || e.Contains(".Exit("))];
+    private static List<string> Contacts() => ContactTests.Contacts();
 
-    private static GameObject Wall(string name, Vector3 position)
-    {
-        var go = new GameObject(name);
-        go.transform.position = position;
-        go.AddComponent<BoxCollider>();
-        go.AddComponent<Probe>();
-        return go;
-    }
+    private static GameObject Wall(string name, Vector3 position) => ContactTests.Wall(name, position);
 
-    private static GameObject Mover(string name, Vector3 position)
-    {
-        GameObject go = Wall(name, position);
-        go.AddComponent<Rigidbody>();
-        return go;
-    }
+    private static GameObject Mover(string name, Vector3 position) => ContactTests.Mover(name, position);
 
     /// <summary>The contact rules by brute force, on the colliders of the loaded scene as they are when asked.</summary>
     private sealed class Reference

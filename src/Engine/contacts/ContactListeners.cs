@@ -64,21 +64,13 @@ internal static class ContactListeners
     {
         if (!overridesByType.TryGetValue(t, out (bool, bool, bool) o))
         {
-            o = (Declares(t, nameof(Behaviour.OnTriggerEnter)), Declares(t, nameof(Behaviour.OnTriggerStay)), Declares(t, nameof(Behaviour.OnTriggerExit)));
+            Type[] parameters = [typeof(Collider)];
+            o = (Runtime.Declares(t, nameof(Behaviour.OnTriggerEnter), parameters),
+                Runtime.Declares(t, nameof(Behaviour.OnTriggerStay), parameters),
+                Runtime.Declares(t, nameof(Behaviour.OnTriggerExit), parameters));
             overridesByType[t] = o;
         }
 
         return o;
-    }
-
-    private static bool Declares(Type t, string method)
-    {
-        System.Reflection.MethodInfo? m = t.GetMethod(
-            method,
-            System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public,
-            binder: null,
-            [typeof(Collider)],
-            modifiers: null);
-        return m != null && m.DeclaringType != typeof(Behaviour);
     }
 }

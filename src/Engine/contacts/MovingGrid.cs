@@ -137,5 +137,5 @@ internal sealed class MovingGrid
     private static int Span(Collider c, out int x0, out int z0, out int x1, out int z1) =>
         StaticGrid.Span(c.boundsMin, c.boundsMax, WIDE, out x0, out z0, out x1, out z1) ? (x1 - x0 + 1) * (z1 - z0 + 1) : 0;
 
-    private int Bucket(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32) & mask;
+    private int Bucket(long key) => StaticGrid.Slot(key, mask);
 }

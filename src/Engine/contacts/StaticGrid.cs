@@ -290,5 +290,6 @@ internal sealed class StaticGrid
         return slot;
     }
 
-    private static int Slot(long key, int mask) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32) & mask;
+    /// <summary>The slot of a grid cell's key in a table of <paramref name="mask"/> + 1 slots (a power of two), shared with the moving colliders' grid.</summary>
+    internal static int Slot(long key, int mask) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32) & mask;
 }

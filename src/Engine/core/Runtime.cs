@@ -827,17 +827,18 @@ public static class Runtime
 
             return o;
         }
+    }
 
-        private static bool Declares(Type t, string method, Type[] parameters)
-        {
-            // The parameter types are pinned: a game class may add overloads of these names of its own.
-            System.Reflection.MethodInfo? m = t.GetMethod(
-                method,
-                System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public,
-                binder: null,
-                parameters,
-                modifiers: null);
-            return m != null && m.DeclaringType != typeof(Behaviour);
-        }
+    /// <summary>True when behaviour type <paramref name="t"/> overrides the callback <paramref name="method"/> taking <paramref name="parameters"/>.</summary>
+    internal static bool Declares(Type t, string method, Type[] parameters)
+    {
+        // The parameter types are pinned: a game class may add overloads of these names of its own.
+        System.Reflection.MethodInfo? m = t.GetMethod(
+            method,
+            System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public,
+            binder: null,
+            parameters,
+            modifiers: null);
+        return m != null && m.DeclaringType != typeof(Behaviour);
     }
 }

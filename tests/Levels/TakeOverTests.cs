@@ -253,6 +253,38 @@ public sealed class TakeOverTests : RuntimeTest, IDisposable
             .Select(t => t.gameObject)
             .Single(o => o.name == name);
 
+    /// <summary>Every level file shipped in levels/, with its number.</summary>
+    public static TheoryData<int, string> shippedLevels
+    {
+        get
+        {
+            var data = new TheoryData<int, string>();
+            IReadOnlyList<string> files = LevelFileNames.InFolder(ShippedLevels.Folder());
+            for (int i = 0; i < files.Count; i++)
+            {
+                data.Add(i + 1, Path.GetFileName(files[i]));
+            }
+
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(shippedLevels))]
+    public void Every_take_over_of_a_shipped_level_leaves_time_to_see_the_way_and_to_react(int number, string file)
+    {
+        LevelData level = TestLevel.Shipped(file);
+
+        List<ReactionMeasure.Figures> figures = ReactionMeasure.Measure(ShippedLevels.Folder(), number, level, Engine.Random.DEFAULT_SEED);
+
+        // The start and every checkpoint a group can call on (the cards have a test of their own).
+        Assert.Equal(1 + level.InSceneOrder(LevelObjectKind.Save).Count(s => s.group >= 0), figures.Count(f => f.point.kind != TakeOverPoint.Kind.CARD));
+        string[] unfair = [.. figures
+            .Where(f => f.straight < 1.5f || f.reaction < 0.5f)
+            .Select(f => FormattableString.Invariant($"{f.point.label}: straight {f.straight:0.00} s, reaction {f.reaction:0.00} s"))];
+        Assert.True(unfair.Length == 0, $"{file}: " + string.Join("; ", unfair));
+    }
+
     void IDisposable.Dispose()
     {
         Dispose();

@@ -19,6 +19,7 @@ public static class Program
                 return SimBench.Quick(rest);
             case "render":
                 return RenderBench.Run(rest);
+            case "growth": return GrowthBench.Run(rest);
             case "growth-fps": return GrowthFps.Run(rest);
             case "startup": return StartupBench.Run(rest);
             case "bare-window": return BareWindow.Run(rest);

@@ -15,66 +15,33 @@ public class SimBench
 {
     private const int FRAMES_PER_OPERATION = 600;
     private const int WARM_UP_FRAMES = 1200;
-    private const int BODIES = 20;
+    internal const int BODIES = 20;
     private const int BOARD = 40;
 
     // The loop's corners, in the order the snake meets them heading up from the start: 48 cells round,
     // well over the snake's own length, so it never runs into itself.
-    private static readonly (float x, float z)[] corners = [(12f, 0f), (12f, -12f), (0f, -12f), (0f, 0f)];
+    internal static readonly (float x, float z)[] corners = [(12f, 0f), (12f, -12f), (0f, -12f), (0f, 0f)];
 
-    private readonly InputFrame turnRight = new();
-    private readonly Cell[] cornerCells = new Cell[4];
-    private Head head = null!;
-    private Game game = null!;
-    private LevelConfig? savedRow;
+    private PlaySession session = null!;
 
     /// <summary>Builds the level scene and runs it until speed, pools and buffers have settled.</summary>
     [GlobalSetup]
     public void Setup()
     {
         Debug.echoToConsole = false;
-        Runtime.Initialize();
-        KeyValueStore.shared = new KeyValueStore();
-        Save.SetTutorial(1, true);
 
         // This level has no clock to run out and starts with the snake at full length.
-        savedRow = Config.LEVEL_CLASSIC[0];
-        Config.LEVEL_CLASSIC[0] = new LevelConfig(1, 1e9f, savedRow.GetSpeed(), BODIES);
-
-        LevelData level = LevelFile.Parse("bench.level", BoardText());
-        SceneManager.SetBuildList(
-        [
-            new SceneBuilder("Menu", _ => { }),
-            new SceneBuilder("Loading", _ => { }),
-            new SceneBuilder("Level", _ => LevelScene.Build(level)),
-        ]);
-        SceneManager.LoadScene(2);
-        SceneManager.ProcessPending();
-        game = SceneManager.GetActiveScene().GetRootGameObjects()
-            .Select(o => o.GetComponent<Game>()).First(g => g != null)!;
-        head = game.GetSnake()!.GetHead()!;
-        for (int i = 0; i < corners.Length; i++)
-        {
-            cornerCells[i] = game.GetCellByPosition(new System.Numerics.Vector3(corners[i].x, 0f, corners[i].z))!;
-        }
-
-        turnRight.PressKey(Key.Right);
+        session = new PlaySession(BoardText(), BODIES, [.. corners.Select(c => new System.Numerics.Vector3(c.x, 0f, c.z))]);
         Run(WARM_UP_FRAMES);
-        if (!game.IsPlaying() || game.GetSnake()!.GetNumberBody() != BODIES)
+        if (!session.playing || session.game.GetSnake()!.GetNumberBody() != BODIES)
         {
-            throw new InvalidOperationException($"The bench level is not running as set up (state {game.GetState()}).");
+            throw new InvalidOperationException($"The bench level is not running as set up (state {session.game.GetState()}).");
         }
     }
 
     /// <summary>Puts the level table back.</summary>
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        if (savedRow != null)
-        {
-            Config.LEVEL_CLASSIC[0] = savedRow;
-        }
-    }
+    public void Cleanup() => session.Dispose();
 
     /// <summary>A batch of frames; reported per frame.</summary>
     [Benchmark(OperationsPerInvoke = FRAMES_PER_OPERATION)]
@@ -111,7 +78,7 @@ public class SimBench
             long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             double microseconds = clock.Elapsed.TotalMilliseconds * 1000.0 / frames;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sim: {microseconds:0.0} us/frame, {(double)bytes / frames:0.##} B/frame"));
-            return bench.game.IsPlaying() ? 0 : 1;
+            return bench.session.playing ? 0 : 1;
         }
         finally
         {
@@ -120,26 +87,10 @@ public class SimBench
     }
 
     // Right at each corner cell of the loop, as soon as the head counts as in it.
-    private void Run(int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Cell? cell = head.GetCurrentCell();
-            bool turn = false;
-            if (cell != null && !head.IsHasCellTurn())
-            {
-                for (int c = 0; c < cornerCells.Length; c++)
-                {
-                    turn |= cornerCells[c] == cell;
-                }
-            }
-
-            Runtime.Step(turn ? turnRight : InputFrame.empty);
-        }
-    }
+    private void Run(int frames) => session.Run(frames);
 
     // x from −5 to 34 ahead, z from 19 on the left to −20 on the right; one point far from the loop keeps the level going.
-    private static string BoardText()
+    internal static string BoardText()
     {
         var text = new StringBuilder("tiling: quad\nfloor:\n");
         for (int r = 0; r < BOARD; r++)

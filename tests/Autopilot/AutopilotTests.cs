@@ -68,26 +68,6 @@ public sealed class AutopilotTests : RuntimeTest, IDisposable
 
     private readonly string folder = Directory.CreateTempSubdirectory("quorvane-autoplay-").FullName;
 
-    public AutopilotTests()
-    {
-        KeyValueStore.shared = new KeyValueStore();
-        Screen.Reset(540, 960);
-    }
-
-    private static Game Load(LevelData data)
-    {
-        SceneManager.SetBuildList(
-        [
-            new SceneBuilder("Menu", _ => { }),
-            new SceneBuilder("Loading", _ => { }),
-            new SceneBuilder("Level 1", _ => LevelScene.Build(data)),
-        ]);
-        SceneManager.LoadScene(2);
-        SceneManager.ProcessPending();
-        Assert.Null(SceneManager.lastLoadError);
-        return SceneManager.GetActiveScene().GetRootGameObjects().Select(o => o.GetComponent<Game>()).First(g => g != null)!;
-    }
-
     private static AutoplayOutcome Play(int level)
     {
         var pilot = new Autopilot(level);
@@ -124,7 +104,7 @@ public sealed class AutopilotTests : RuntimeTest, IDisposable
     {
         // A fresh store: the level's tutorial runs and its panels are answered on the way.
         Engine.Random.InitState(SEED);
-        TutorialLevel loaded = TutorialLevel.Load(level, file);
+        TestLevel loaded = TestLevel.FromFile(file, number: level, tutorial: true);
         Game game = loaded.game;
 
         AutoplayOutcome outcome = Play(level);
@@ -147,9 +127,8 @@ public sealed class AutopilotTests : RuntimeTest, IDisposable
     [Fact]
     public void It_goes_round_a_barrier_in_its_way_and_wins_with_three_stars()
     {
-        Save.SetTutorial(1, true);
         Engine.Random.InitState(SEED);
-        Game game = Load(LevelFile.Parse("barrier.level", BARRIER_AHEAD));
+        Game game = TestLevel.FromText(BARRIER_AHEAD).game;
         Barrier barrier = game.GetBarriers().Single();
         Assert.Equal(1, game.GetSnake()!.GetNumberBody());
 
@@ -188,7 +167,7 @@ public sealed class AutopilotTests : RuntimeTest, IDisposable
         // then 2 to 4 back up the lane it came down. The point is shortest reached down and back left along
         // the bottom row, through the cells of bodies 1 and 2, which are harmless now but not by the time the
         // head gets there; up and round the top is longer but clear.
-        SnakeLevel level = SnakeLevel.Load("""
+        TestLevel level = TestLevel.FromText("""
             tiling: quad
             floor:
               0000000

@@ -42,7 +42,7 @@ public sealed class BoardBuilderTests : RuntimeTest
     [Fact]
     public void The_quad_root_is_tagged_and_plain_and_holds_the_board_in_scene_order()
     {
-        BoardFixture board = BoardFixture.Load(QUAD);
+        TestLevel board = TestLevel.Board(QUAD);
         Transform root = board.root.transform;
 
         Assert.Equal(Tag.LEVEL, board.root.tag);
@@ -66,7 +66,7 @@ public sealed class BoardBuilderTests : RuntimeTest
     [Fact]
     public void Fields_are_set_as_the_level_says()
     {
-        BoardFixture board = BoardFixture.Load(QUAD);
+        TestLevel board = TestLevel.Board(QUAD);
 
         Cell green = board.Named<Cell>("Cell Quad");
         Cell hidden = board.Named<Cell>("Cell Quad (1)");
@@ -93,14 +93,14 @@ public sealed class BoardBuilderTests : RuntimeTest
     [Fact]
     public void Every_board_object_carries_its_trigger_box_in_world_sizes()
     {
-        BoardFixture quad = BoardFixture.Load(QUAD);
+        TestLevel quad = TestLevel.Board(QUAD);
         AssertWorldSize(quad.Named<Cell>("Cell Quad"), new Vector3(1f, 0.1f, 1f));
         AssertWorldSize(quad.Named<Point>("Point Quad"), new Vector3(0.5f, 0.5f, 0.5f));
         AssertWorldSize(quad.Named<Power>("Power Quad"), new Vector3(0.5f, 0.5f, 0.5f));
         AssertWorldSize(quad.Named<Barrier>("Barrier Quad"), new Vector3(0.5f, 0.5f, 0.5f));
         AssertWorldSize(quad.Named<Wall>("Wall Quad"), new Vector3(1f, 1f, 1f));
 
-        BoardFixture hex = BoardFixture.Load(HEX);
+        TestLevel hex = TestLevel.Board(HEX);
         AssertWorldSize(hex.Named<Cell>("Cell Hex"), new Vector3(1f, 0.1f, 0.58f));
         AssertWorldSize(hex.Named<Point>("Point Hex"), new Vector3(0.5f, 0.5f, 0.5f));
         AssertWorldSize(hex.Named<Wall>("Wall Hex"), new Vector3(1f, 1f, 1f));
@@ -110,7 +110,7 @@ public sealed class BoardBuilderTests : RuntimeTest
     [Fact]
     public void The_hex_root_puts_map_columns_and_half_cells_on_the_world_floor()
     {
-        BoardFixture board = BoardFixture.Load(HEX);
+        TestLevel board = TestLevel.Board(HEX);
         Transform root = board.root.transform;
 
         AssertNear(new Vector3(0f, 0f, 0.8660254f), root.TransformPoint(new Vector3(0.75f, 0f, 0f)));
@@ -129,7 +129,7 @@ public sealed class BoardBuilderTests : RuntimeTest
     [Fact]
     public void Neighbouring_hex_boxes_never_overlap()
     {
-        BoardFixture board = BoardFixture.Load("""
+        TestLevel board = TestLevel.Board("""
             tiling: hex
             floor:
               0.0
@@ -146,9 +146,9 @@ public sealed class BoardBuilderTests : RuntimeTest
     }
 
     [Fact]
-    public void The_placeholder_look_shares_meshes_and_marks_only_unchanging_tiles_static()
+    public void The_board_look_shares_meshes_and_marks_only_unchanging_tiles_static()
     {
-        BoardFixture board = BoardFixture.Load(QUAD);
+        TestLevel board = TestLevel.Board(QUAD);
         Cell green = board.Named<Cell>("Cell Quad");
         Cell hidden = board.Named<Cell>("Cell Quad (1)");
         Cell plain = board.Named<Cell>("Cell Quad (2)");
@@ -168,7 +168,7 @@ public sealed class BoardBuilderTests : RuntimeTest
         // The plain cells of one colour share their material; a hidden speed cell pulses its own.
         Assert.Same(plain.spriteRenderer.material, board.Named<Cell>("Cell Quad (3)").spriteRenderer!.material);
         Assert.Same(BoardLook.Tile(CellType.QUAD), plain.spriteRenderer.mesh);
-        BoardFixture pulsing = BoardFixture.Load(QUAD.Replace("1a00", "1b00"));
+        TestLevel pulsing = TestLevel.Board(QUAD.Replace("1a00", "1b00"));
         Material own = pulsing.Named<Cell>("Cell Quad (1)").spriteRenderer!.material!;
         Assert.True(own.blend);
         Assert.NotSame(own, pulsing.Named<Cell>("Cell Quad").spriteRenderer!.material);

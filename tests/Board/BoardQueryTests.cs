@@ -18,7 +18,7 @@ public sealed class BoardQueryTests : RuntimeTest
     {
         string legend = string.Concat(groups.Select((g, i) => $"  {(char)('a' + i)}: save UP {g}\n"));
         string objects = string.Concat(groups.Select((_, i) => (char)('a' + i))).PadRight(4, '.');
-        BoardFixture board = BoardFixture.Load($"""
+        TestLevel board = TestLevel.Board($"""
             tiling: quad
             floor:
               0000
@@ -51,7 +51,7 @@ public sealed class BoardQueryTests : RuntimeTest
     [Fact]
     public void Hex_queries_compare_local_positions_for_objects_and_world_positions_for_cells()
     {
-        BoardFixture board = BoardFixture.Load("""
+        TestLevel board = TestLevel.Board("""
             tiling: hex
             floor:
               .0
@@ -91,7 +91,7 @@ public sealed class BoardQueryTests : RuntimeTest
             LevelObjectKind.Power => "power 0",
             _ => kind.ToString().ToLowerInvariant(),
         };
-        BoardFixture board = BoardFixture.Load($"""
+        TestLevel board = TestLevel.Board($"""
             tiling: quad
             floor:
               00
@@ -110,7 +110,7 @@ public sealed class BoardQueryTests : RuntimeTest
     [Fact]
     public void A_checkpoint_hides_and_remembers_where_it_stands()
     {
-        BoardFixture board = BoardFixture.Load("""
+        TestLevel board = TestLevel.Board("""
             tiling: quad
             floor:
               00

@@ -20,11 +20,11 @@ public sealed class CellTests : RuntimeTest
           c: name "Hidden Red"
         """;
 
-    private readonly BoardFixture board;
+    private readonly TestLevel board;
 
     public CellTests()
     {
-        board = BoardFixture.Load(LEVEL);
+        board = TestLevel.Board(LEVEL);
         board.InitBoard();
     }
 

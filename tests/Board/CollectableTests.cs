@@ -74,7 +74,7 @@ public sealed class CollectableTests : RuntimeTest
     [Fact]
     public void Quad_relocation_lands_on_a_free_cell_next_to_the_power_and_off_the_snake()
     {
-        BoardFixture board = BoardFixture.Load(QUAD);
+        TestLevel board = TestLevel.Board(QUAD);
         Power power = board.game.GetPowers()[0];
         Vector3 home = power.transform.localPosition;
 
@@ -108,7 +108,7 @@ public sealed class CollectableTests : RuntimeTest
     [Fact]
     public void Hex_relocation_tests_the_snake_where_the_candidate_is_in_the_world()
     {
-        BoardFixture board = BoardFixture.Load(HEX);
+        TestLevel board = TestLevel.Board(HEX);
         Power power = board.game.GetPowers()[0];
         Vector3 home = power.transform.localPosition;
 
@@ -134,7 +134,7 @@ public sealed class CollectableTests : RuntimeTest
     [Fact]
     public void A_fixed_power_never_moves_even_when_shown_under_the_snake()
     {
-        BoardFixture board = BoardFixture.Load(QUAD.Replace("power 0 move 1", "power 0"));
+        TestLevel board = TestLevel.Board(QUAD.Replace("power 0 move 1", "power 0"));
         Power power = board.game.GetPowers()[0];
         Vector3 home = power.transform.localPosition;
         board.AddSnake(power.transform.position);
@@ -149,7 +149,7 @@ public sealed class CollectableTests : RuntimeTest
     [Fact]
     public void A_moving_power_shown_under_the_snake_jumps_off_it_unless_it_draws_no_move()
     {
-        BoardFixture board = BoardFixture.Load(QUAD);
+        TestLevel board = TestLevel.Board(QUAD);
         Power power = board.game.GetPowers()[0];
         Vector3 home = power.transform.localPosition;
         Snake snake = board.AddSnake(new Vector3(-20f, 0f, 0f));
@@ -183,7 +183,7 @@ public sealed class CollectableTests : RuntimeTest
     [InlineData('4', false)]
     public void A_point_on_a_speed_cell_pulses_towards_the_cells_colour(char floor, bool takesColour)
     {
-        BoardFixture board = BoardFixture.Load($"""
+        TestLevel board = TestLevel.Board($"""
             tiling: quad
             floor:
               {floor}
@@ -208,7 +208,7 @@ public sealed class CollectableTests : RuntimeTest
     [Fact]
     public void Enabling_before_init_does_nothing()
     {
-        BoardFixture board = BoardFixture.Load(QUAD);
+        TestLevel board = TestLevel.Board(QUAD);
         Power power = board.game.GetPowers()[0];
         Vector3 home = power.transform.localPosition;
         board.AddSnake(power.transform.position);
@@ -225,7 +225,7 @@ public sealed class CollectableTests : RuntimeTest
     [Fact]
     public void Init_switches_the_labels_off()
     {
-        BoardFixture board = BoardFixture.Load(QUAD);
+        TestLevel board = TestLevel.Board(QUAD);
         Power power = board.game.GetPowers()[0];
         Point point = board.game.GetPoints()[0];
         Assert.Equal("0", power.indexTextMesh!.text);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quorvane.Engine;
 
 namespace Quorvane.Tests;
 
@@ -7,26 +6,11 @@ namespace Quorvane.Tests;
 [Collection("Runtime")]
 public sealed class LeavingTheFloorTests : RuntimeTest
 {
-    public LeavingTheFloorTests()
-    {
-        KeyValueStore.shared = new KeyValueStore();
-        Screen.Reset(540, 960);
-    }
-
     private static Game Start(string text)
     {
-        LevelData level = LevelFile.Parse("01.level", text);
-        SceneManager.SetBuildList(
-        [
-            new SceneBuilder("Menu", _ => { }),
-            new SceneBuilder("Loading", _ => { }),
-            new SceneBuilder("Level", _ => LevelScene.Build(level)),
-        ]);
-        SceneManager.LoadScene(2);
-        SceneManager.ProcessPending();
-        Assert.Null(SceneManager.lastLoadError);
-        Frames(1);
-        return GameObject.Find("Game")!.GetComponent<Game>()!;
+        TestLevel level = TestLevel.FromText(text);
+        level.Step();
+        return level.game;
     }
 
     [Theory]

@@ -53,7 +53,7 @@ public sealed class PowerRelocationTests : RuntimeTest
     [Fact]
     public void A_hex_power_of_radius_2_lands_on_cell_centres_two_columns_over_as_well()
     {
-        BoardFixture board = BoardFixture.Load(HEX_RADIUS_2);
+        TestLevel board = TestLevel.Board(HEX_RADIUS_2);
         board.AddSnake(new Vector3(-50f, 0f, 0f));
         Power power = board.game.GetPowers()[0];
         Vector3 home = power.transform.localPosition;
@@ -86,7 +86,7 @@ public sealed class PowerRelocationTests : RuntimeTest
     [InlineData("20.level")]
     public void Every_power_of_a_shipped_hex_level_lands_on_a_cell_centre(string file)
     {
-        BoardFixture board = BoardFixture.Load(File.ReadAllText(Path.Combine(ShippedLevels.Folder(), file)));
+        TestLevel board = TestLevel.Board(TestLevel.Shipped(file));
         board.AddSnake(new Vector3(-500f, 0f, 0f));
         Power[] powers = board.game.GetPowers();
         Assert.Contains(powers, p => p.move >= 2);
@@ -113,7 +113,7 @@ public sealed class PowerRelocationTests : RuntimeTest
     [InlineData(4)]
     public void A_radius_reaching_the_whole_board_picks_every_free_cell_or_staying_equally_often(int radius)
     {
-        BoardFixture board = BoardFixture.Load(QUAD_FIELD.Replace("move 2147483647", $"move {radius}"));
+        TestLevel board = TestLevel.Board(QUAD_FIELD.Replace("move 2147483647", $"move {radius}"));
         board.AddSnake(new Vector3(-50f, 0f, 0f));
         Power power = board.game.GetPowers()[0];
         Vector3 home = power.transform.localPosition;
@@ -146,7 +146,7 @@ public sealed class PowerRelocationTests : RuntimeTest
     [InlineData(2147483647)]
     public void A_relocation_takes_one_draw_whatever_the_radius(int radius)
     {
-        BoardFixture board = BoardFixture.Load(QUAD_FIELD.Replace("move 2147483647", $"move {radius}"));
+        TestLevel board = TestLevel.Board(QUAD_FIELD.Replace("move 2147483647", $"move {radius}"));
         board.AddSnake(new Vector3(-50f, 0f, 0f));
         Power power = board.game.GetPowers()[0];
         for (int seed = 0; seed < 20; seed++)

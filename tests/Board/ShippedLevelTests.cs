@@ -45,7 +45,7 @@ public sealed class ShippedLevelTests : RuntimeTest
     [InlineData("02.level")]
     public void Every_checkpoint_stands_on_a_cell_with_floor_ahead(string file)
     {
-        BoardFixture board = BoardFixture.Load(File.ReadAllText(Path.Combine(ShippedLevels.Folder(), file)));
+        TestLevel board = TestLevel.Board(TestLevel.Shipped(file));
         foreach (CellSave save in board.game.GetCellSaves())
         {
             save.Init(board.game);

@@ -15,6 +15,8 @@ public sealed class CommandLineTests
         { "--seed -7", new LaunchOptions { seed = -7 } },
         { "--data-dir /tmp/q --levels lv", new LaunchOptions { dataDirectory = "/tmp/q", levelsDirectory = "lv" } },
         { "--check-levels", new LaunchOptions { checkLevels = true } },
+        { "--check-levels --stats", new LaunchOptions { checkLevels = true, stats = true } },
+        { "--levels lv --watch --level 3", new LaunchOptions { levelsDirectory = "lv", watch = true, level = 3 } },
         { "--headless --frames 600", new LaunchOptions { headless = true, frames = 600 } },
         { "--frames 1 --screenshot /tmp/a.png", new LaunchOptions { frames = 1, screenshot = "/tmp/a.png" } },
         { "--autoplay --record r.txt --trace t.csv", new LaunchOptions { autoplay = true, record = "r.txt", trace = "t.csv" } },
@@ -67,6 +69,11 @@ public sealed class CommandLineTests
     [InlineData("--replay r.txt --soak 60", "--soak plays on its own from the menu; it cannot be used with --replay")]
     [InlineData("--soak 60 --frames 100", "--soak plays on its own from the menu; it cannot be used with --frames")]
     [InlineData("--soak 60 --windowed", "--soak plays on its own from the menu; it cannot be used with --windowed")]
+    [InlineData("--watch --autoplay", "--watch reloads the level a person plays; it cannot be used with --autoplay")]
+    [InlineData("--showcase --watch", "--watch reloads the level a person plays; it cannot be used with --showcase")]
+    [InlineData("--watch --check-levels", "--watch reloads the level a person plays; it cannot be used with --check-levels")]
+    [InlineData("--soak 60 --watch", "--soak plays on its own from the menu; it cannot be used with --watch")]
+    [InlineData("--levels lv --stats", "--stats adds a table to --check-levels; give --check-levels too")]
     public void Bad_command_lines_are_refused_with_a_message_naming_the_fault(string line, string message)
     {
         CommandLineResult result = CommandLine.Parse(Split(line));
@@ -102,7 +109,7 @@ public sealed class CommandLineTests
     [Fact]
     public void The_usage_names_every_option_but_the_hidden_showcase()
     {
-        foreach (string option in new[] { "--level", "--windowed", "--fullscreen", "--size", "--seed", "--dev", "--data-dir", "--levels", "--check-levels", "--headless", "--autoplay", "--frames", "--screenshot", "--record", "--replay", "--trace", "--soak", "--version", "--help" })
+        foreach (string option in new[] { "--level", "--windowed", "--fullscreen", "--size", "--seed", "--dev", "--data-dir", "--levels", "--check-levels", "--stats", "--watch", "--headless", "--autoplay", "--frames", "--screenshot", "--record", "--replay", "--trace", "--soak", "--version", "--help" })
         {
             Assert.Contains(option, CommandLine.USAGE, StringComparison.Ordinal);
         }

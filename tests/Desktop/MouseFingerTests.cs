@@ -70,7 +70,6 @@ public sealed class MouseFingerTests : RuntimeTest
     [InlineData("u dp d ur u")]
     public void A_button_under_the_pointer_clicks_exactly_once(string script)
     {
-        Screen.Reset(540, 960);
         var canvas = new GameObject("canvas").AddComponent<Canvas>();
         var box = new GameObject("button");
         box.transform.SetParent(canvas.transform, false);

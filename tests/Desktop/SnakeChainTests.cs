@@ -13,9 +13,9 @@ public sealed class SnakeChainTests : RuntimeTest
         new Dictionary<(int x, int z), char> { [(5, 0)] = 'p', [(-4, 1)] = 'a' },
         "p: power 0\na: point 1");
 
-    private static SnakeLevel Started(int bodies)
+    private static TestLevel Started(int bodies)
     {
-        SnakeLevel level = SnakeLevel.Load(field, l => l.snake.SetLength(bodies));
+        TestLevel level = TestLevel.FromText(field, l => l.snake.SetLength(bodies));
         level.Step();
         return level;
     }
@@ -26,7 +26,7 @@ public sealed class SnakeChainTests : RuntimeTest
     [MemberData(nameof(operations))]
     public void The_chain_stays_sound_through_what_the_game_does_to_it(string operation)
     {
-        SnakeLevel level = Started(3);
+        TestLevel level = Started(3);
         Assert.Null(SnakeChain.Check(level.snake));
 
         switch (operation)
@@ -79,7 +79,7 @@ public sealed class SnakeChainTests : RuntimeTest
     [MemberData(nameof(breaks))]
     public void Every_kind_of_break_is_named(string damage, string message)
     {
-        SnakeLevel level = Started(3);
+        TestLevel level = Started(3);
         Snake snake = level.snake;
         List<Body> bodies = snake.GetListBody();
         Body tail = snake.GetTail()!;

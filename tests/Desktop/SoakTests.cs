@@ -13,17 +13,14 @@ public sealed class SoakTests : RuntimeTest, IDisposable
     private string Soak(int seconds, int seed, out int exit, Action<SoakSession>? arrange = null, bool temporary = false)
     {
         Runtime.Initialize(NullPlatform.instance);
-        Screen.Reset(540, 960);
-        KeyValueStore.shared = new KeyValueStore();
         Advertising.service = new OfflineAdService();
-        Application.ResetQuit();
         GameBoot.Configure(ShippedLevels.Folder());
         var output = new StringWriter();
         using (SoakSession soak = SoakSession.Create(seconds, seed, temporary ? null : folder, output))
         {
             arrange?.Invoke(soak);
             Assert.True(soak.Start());
-            exit = soak.Run(script: null, stop: () => false);
+            exit = soak.Run(files: null, stop: () => false);
         }
 
         return output.ToString();

@@ -26,19 +26,19 @@ public sealed class WandererTests : RuntimeTest
     [InlineData("hex", 2)]
     public void It_keeps_the_snake_alive_until_the_clock_runs_out(string tiling, int seed)
     {
-        SnakeLevel level = SnakeLevel.Load(tiling == "quad" ? walledField : hexField);
+        TestLevel level = TestLevel.FromText(tiling == "quad" ? walledField : hexField);
         level.Step();
         var wanderer = new Wanderer(level.game, level.head, new System.Random(seed));
         bool warned = false;
 
         for (int frame = 0; frame < 200 * 60 && !level.game.IsGameOver(); frame++)
         {
-            SnakeLevel.Step(wanderer.Next());
+            level.Step(wanderer.Next());
             warned |= level.game.timeOut?.IsShow() == true;
         }
 
         Assert.True(level.game.IsGameOver(), "The level did not end.");
-        Assert.True(level.game.IsTimeUp(), $"Lost with {level.game.GetCurrentTime():0.0} s left, the head at {level.HeadPosition}, last met {level.head.GetListObjectCollider().LastOrDefault()?.name}.");
+        Assert.True(level.game.IsTimeUp(), $"Lost with {level.game.GetCurrentTime():0.0} s left, the head at {level.headPosition}, last met {level.head.GetListObjectCollider().LastOrDefault()?.name}.");
         Assert.True(warned);
     }
 }

@@ -309,10 +309,12 @@ public sealed class ContactTests : RuntimeTest
         Assert.Equal(["reached.Enter(bar)", "bar.Enter(reached)"], Contacts());
     }
 
-    private static List<string> Contacts() =>
+    /// <summary>The contact reports of the probe log, in order (the broad-phase tests read them too).</summary>
+    internal static List<string> Contacts() =>
         [.. Probe.log.Where(e => e.Contains(".Enter(") || e.Contains(".Stay(") || e.Contains(".Exit("))];
 
-    private static GameObject Wall(string name, Vector3 position)
+    /// <summary>A static unit box with a probe.</summary>
+    internal static GameObject Wall(string name, Vector3 position)
     {
         var go = new GameObject(name);
         go.transform.position = position;
@@ -321,7 +323,8 @@ public sealed class ContactTests : RuntimeTest
         return go;
     }
 
-    private static GameObject Mover(string name, Vector3 position)
+    /// <summary>A moving unit box with a probe.</summary>
+    internal static GameObject Mover(string name, Vector3 position)
     {
         GameObject go = Wall(name, position);
         go.AddComponent<Rigidbody>();

@@ -41,6 +41,6 @@ public sealed class RuntimeResetTests : RuntimeTest
         Assert.Equal(60, Application.targetFrameRate);
         Assert.Equal(0, QualitySettings.vSyncCount);
         Assert.Null(Analytics.service);
-        Assert.Same(OfflineAdService.instance, Advertising.service);
+        Assert.Same(NullAdService.instance, Advertising.service);
     }
 }

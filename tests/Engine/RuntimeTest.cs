@@ -3,24 +3,22 @@ using Quorvane.Engine;
 namespace Quorvane.Tests;
 
 /// <summary>
-/// Base of the runtime tests: a fresh headless runtime, an empty probe log, a quiet development log whose
-/// warnings are collected, and afterwards the screen put back as it was and the platform's service hooks
-/// (advertising, analytics, rating prompt) left unset, so a fake one test plugs in never leaks into the next.
+/// Base of the runtime tests: the runtime's one reset (so each test starts from the default random seed, a
+/// fresh in-memory store, the default screen, default application settings and no service hooks, whatever
+/// ran before it), an empty probe log, and a quiet development log whose warnings are collected.
 /// </summary>
 public abstract class RuntimeTest : IDisposable
 {
     private readonly bool echoBefore;
-    private readonly int screenWidthBefore;
-    private readonly int screenHeightBefore;
 
     protected RuntimeTest()
     {
         echoBefore = Debug.echoToConsole;
-        screenWidthBefore = Screen.windowWidth;
-        screenHeightBefore = Screen.windowHeight;
         Debug.echoToConsole = false;
-        Debug.messageLogged += OnLogged;
+
+        // The reset flushes the store an earlier test left: what that logs is not this test's.
         Runtime.Initialize();
+        Debug.messageLogged += OnLogged;
         Probe.Reset();
     }
 
@@ -70,10 +68,6 @@ public abstract class RuntimeTest : IDisposable
         {
             Debug.messageLogged -= OnLogged;
             Debug.echoToConsole = echoBefore;
-            Screen.Reset(screenWidthBefore, screenHeightBefore);
-            Advertising.service = null;
-            Analytics.service = null;
-            Application.reviewRequester = null;
             Probe.Reset();
         }
     }

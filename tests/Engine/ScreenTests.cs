@@ -85,7 +85,6 @@ public sealed class ScreenTests : RuntimeTest
     [Fact]
     public void A_pointer_maps_to_render_pixels_after_a_resize_at_a_lower_factor()
     {
-        Screen.Reset(540, 960);
         Screen.SetRenderScale(0.5f, true);
         Screen.SetWindowSize(1000, 500);
         Letterbox box = Letterbox.Fit(Screen.windowWidth, Screen.windowHeight, Screen.width, Screen.height);

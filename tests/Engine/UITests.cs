@@ -52,7 +52,6 @@ public sealed class UITests : RuntimeTest
     [Fact]
     public void Screen_box_applies_each_scale_about_its_pivot_then_the_canvas_factor()
     {
-        Screen.Reset(540, 960);
         Canvas canvas = NewCanvas();
         RectTransform panel = Element("panel", canvas.transform, new Vector2(400, 400));
         panel.pivot = new Vector2(0, 0);
@@ -176,7 +175,6 @@ public sealed class UITests : RuntimeTest
     [Fact]
     public void A_slider_follows_the_finger_that_pressed_it_and_keeps_the_touch_from_the_game()
     {
-        Screen.Reset(540, 960);
         Canvas canvas = NewCanvas();
 
         // 800 canvas units wide at the centre: screen x 70..470 at the 0.5 scale.
@@ -248,7 +246,6 @@ public sealed class UITests : RuntimeTest
 
     private static (Button button, List<string> clicks) CanvasWithButton()
     {
-        Screen.Reset(540, 960);
         Canvas canvas = NewCanvas();
         RectTransform box = Element("button", canvas.transform, new Vector2(200, 100));
         Image image = box.gameObject.AddComponent<Image>();

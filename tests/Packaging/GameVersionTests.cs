@@ -19,8 +19,6 @@ public sealed class GameVersionTests : RuntimeTest
     public void The_credits_show_the_version()
     {
         Runtime.Initialize(new RecordingAudio());
-        KeyValueStore.shared = new KeyValueStore();
-        Screen.Reset(540, 960);
         MenuFixture f = MenuFixture.Load(2);
 
         string[] lines = [.. f.credits.GetComponentsInChildren<Text>(includeInactive: true).Select(t => t.text)];

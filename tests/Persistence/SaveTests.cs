@@ -5,17 +5,14 @@ namespace Quorvane.Tests;
 [Collection("Runtime")]
 public sealed class SaveTests : RuntimeTest
 {
-    public SaveTests()
-    {
-        KeyValueStore.shared = new KeyValueStore();
-        SceneManager.SetBuildList(Enumerable.Range(0, 22).Select(i => new SceneBuilder($"s{i}", _ => { })));
-    }
+    public SaveTests() => SceneManager.SetBuildList(Enumerable.Range(0, 22).Select(i => new SceneBuilder($"s{i}", _ => { })));
 
     [Fact]
     public void An_empty_store_reads_the_defaults()
     {
         Assert.True(Save.IsEffectScore());
         Assert.True(Save.IsEffectX());
+        Assert.True(Save.IsGhost());
         Assert.True(Save.IsSound());
         Assert.True(Save.IsMusic());
         Assert.Equal(1f, Save.GetSoundValue());
@@ -39,9 +36,11 @@ public sealed class SaveTests : RuntimeTest
     {
         KeyValueStore.shared.SetString("sound", stored);
         KeyValueStore.shared.SetString("effect_x", stored);
+        KeyValueStore.shared.SetString("ghost", stored);
 
         Assert.Equal(expected, Save.IsSound());
         Assert.Equal(expected, Save.IsEffectX());
+        Assert.Equal(expected, Save.IsGhost());
     }
 
     [Theory]

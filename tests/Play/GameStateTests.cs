@@ -5,16 +5,10 @@ namespace Quorvane.Tests;
 [Collection("Runtime")]
 public sealed class GameStateTests : RuntimeTest
 {
-    public GameStateTests()
-    {
-        KeyValueStore.shared = new KeyValueStore();
-        Screen.Reset(540, 960);
-    }
-
     [Fact]
     public void Start_plays_level_one_with_its_row_and_reveals_the_first_group()
     {
-        LevelFixture f = LevelFixture.Load([0, 0, 1]);
+        TestLevel f = TestLevel.WithObjects([0, 0, 1]);
         Frames(1);
 
         Assert.Equal(1, GameUtil.GetLevel());
@@ -30,13 +24,13 @@ public sealed class GameStateTests : RuntimeTest
     [Fact]
     public void Timer_crossing_zero_shows_exactly_zero_and_ends_the_level_with_the_lose_form_later()
     {
-        LevelFixture f = LevelFixture.Load([0]);
-        LevelFixture.Frames(1);
+        TestLevel f = TestLevel.WithObjects([0]);
+        f.Run(1);
         int frames = 0;
         bool warned = false;
         while (f.game.IsPlaying() && frames < 4000)
         {
-            LevelFixture.Frames(1);
+            f.Run(1);
             frames++;
             if (!warned && f.game.timeOut!.IsShow())
             {
@@ -54,29 +48,29 @@ public sealed class GameStateTests : RuntimeTest
         Assert.True(f.game.IsTimeUp());
         Assert.False(f.game.buttonsGameObject!.activeSelf);
 
-        LevelFixture.Frames(1);
+        f.Run(1);
         Assert.False(f.game.timeOut!.IsShow());
 
-        LevelFixture.Frames(148);
+        f.Run(148);
         Assert.False(f.game.loseForm!.gameObject.activeSelf);
-        LevelFixture.Frames(1);
+        f.Run(1);
         Assert.True(f.game.loseForm!.gameObject.activeSelf);
     }
 
     [Fact]
     public void Back_key_toggles_pause_with_the_form_and_stops_the_clock()
     {
-        LevelFixture f = LevelFixture.Load([0]);
-        LevelFixture.Frames(10);
+        TestLevel f = TestLevel.WithObjects([0]);
+        f.Run(10);
 
-        LevelFixture.Frames(1, Key.Escape);
+        f.Run(1, Key.Escape);
         Assert.Equal(GameState.PAUSE, f.game.GetState());
         Assert.True(f.game.pauseForm!.gameObject.activeSelf);
         float frozen = f.game.GetCurrentTime();
-        LevelFixture.Frames(30);
+        f.Run(30);
         Assert.Equal(frozen, f.game.GetCurrentTime());
 
-        LevelFixture.Frames(1, Key.Escape);
+        f.Run(1, Key.Escape);
         Assert.Equal(GameState.PLAYING, f.game.GetState());
         Assert.False(f.game.pauseForm!.gameObject.activeSelf);
         Assert.True(f.game.GetCurrentTime() < frozen);
@@ -88,8 +82,8 @@ public sealed class GameStateTests : RuntimeTest
     [MemberData(nameof(EndedStates))]
     public void Back_key_and_application_pause_do_nothing_after_the_level_ended(string how)
     {
-        LevelFixture f = LevelFixture.Load([0]);
-        LevelFixture.Frames(5);
+        TestLevel f = TestLevel.WithObjects([0]);
+        f.Run(5);
         if (how == "game over")
         {
             f.game.GameOver();
@@ -100,7 +94,7 @@ public sealed class GameStateTests : RuntimeTest
         }
 
         GameState ended = f.game.GetState();
-        LevelFixture.Frames(1, Key.Escape);
+        f.Run(1, Key.Escape);
         Runtime.ApplicationPause(true);
 
         Assert.Equal(ended, f.game.GetState());
@@ -110,8 +104,8 @@ public sealed class GameStateTests : RuntimeTest
     [Fact]
     public void Application_pause_opens_the_pause_form_only_while_playing()
     {
-        LevelFixture f = LevelFixture.Load([0]);
-        LevelFixture.Frames(5);
+        TestLevel f = TestLevel.WithObjects([0]);
+        f.Run(5);
 
         // A tutorial step holds play without the form; losing focus then must not open it either.
         f.game.SetPause();
@@ -131,11 +125,11 @@ public sealed class GameStateTests : RuntimeTest
     [Fact]
     public void Back_key_during_a_tutorial_pause_resumes_play()
     {
-        LevelFixture f = LevelFixture.Load([0]);
-        LevelFixture.Frames(5);
+        TestLevel f = TestLevel.WithObjects([0]);
+        f.Run(5);
         f.game.SetPause();
 
-        LevelFixture.Frames(1, Key.Escape);
+        f.Run(1, Key.Escape);
 
         Assert.Equal(GameState.PLAYING, f.game.GetState());
     }
@@ -143,16 +137,16 @@ public sealed class GameStateTests : RuntimeTest
     [Fact]
     public void Revive_keeps_the_group_and_the_clock_and_restarts_score_and_multiplier()
     {
-        LevelFixture f = LevelFixture.Load([0, 0, 1, 1]);
-        LevelFixture.Frames(20);
+        TestLevel f = TestLevel.WithObjects([0, 0, 1, 1]);
+        f.Run(20);
         f.Collect(f.points[0]);
         f.Collect(f.points[1]);
         Assert.Equal(1, f.game.GetCurrenIndex());
         Assert.Equal(2, f.game.GetX());
-        LevelFixture.Frames(30);
+        f.Run(30);
 
         f.game.GameOver();
-        LevelFixture.Frames(10);
+        f.Run(10);
         float clock = f.game.GetCurrentTime();
         f.game.snake!.head!.GetListObjectCollider().Clear();
         f.game.Revive();
@@ -171,13 +165,13 @@ public sealed class GameStateTests : RuntimeTest
     [Fact]
     public void A_level_without_points_or_powers_finishes_at_once_and_opens_the_win_form_after_the_delay()
     {
-        LevelFixture f = LevelFixture.Load([]);
-        LevelFixture.Frames(1);
+        TestLevel f = TestLevel.WithObjects([]);
+        f.Run(1);
 
         Assert.Equal(GameState.FINISHING, f.game.GetState());
-        LevelFixture.Frames(149);
+        f.Run(149);
         Assert.Equal(GameState.FINISHING, f.game.GetState());
-        LevelFixture.Frames(1);
+        f.Run(1);
         Assert.Equal(GameState.FINISH, f.game.GetState());
         Assert.True(f.game.winForm!.gameObject.activeSelf);
     }
@@ -185,13 +179,13 @@ public sealed class GameStateTests : RuntimeTest
     [Fact]
     public void The_lose_form_opens_even_when_the_controller_object_has_other_work_going_on()
     {
-        LevelFixture f = LevelFixture.Load([0]);
-        LevelFixture.Frames(3);
+        TestLevel f = TestLevel.WithObjects([0]);
+        f.Run(3);
         f.game.GameOver();
 
         // A form opening and the player pressing keys meanwhile do not cancel the delayed form.
-        LevelFixture.Frames(50, Key.Escape);
-        LevelFixture.Frames(100);
+        f.Run(50, Key.Escape);
+        f.Run(100);
 
         Assert.True(f.game.loseForm!.gameObject.activeSelf);
     }

@@ -1,27 +1,19 @@
-using Quorvane.Engine;
-
 namespace Quorvane.Tests;
 
 [Collection("Runtime")]
 public sealed class ProgressionTests : RuntimeTest
 {
-    public ProgressionTests()
-    {
-        KeyValueStore.shared = new KeyValueStore();
-        Screen.Reset(540, 960);
-    }
-
     private static bool[] Visible(IEnumerable<BaseObject> objects) => [.. objects.Select(o => o.gameObject.activeSelf)];
 
     [Fact]
     public void A_group_of_three_points_and_a_power_pops_up_one_object_every_fifty_milliseconds()
     {
-        LevelFixture f = LevelFixture.Load([0, 0, 0, 1], [0]);
-        LevelFixture.Frames(1);
+        TestLevel f = TestLevel.WithObjects([0, 0, 0, 1], [0]);
+        f.Run(1);
         var seen = new List<int>();
         for (int frame = 1; frame <= 15; frame++)
         {
-            LevelFixture.Frames(1);
+            f.Run(1);
             int visible = f.points.Count(p => p.gameObject.activeSelf) + f.powers.Count(p => p.gameObject.activeSelf);
             seen.Add(visible);
         }
@@ -34,14 +26,14 @@ public sealed class ProgressionTests : RuntimeTest
     [Fact]
     public void Empty_group_indices_are_skipped_and_the_lowest_group_need_not_be_zero()
     {
-        LevelFixture f = LevelFixture.Load([2, 3, 5]);
-        LevelFixture.Frames(10);
+        TestLevel f = TestLevel.WithObjects([2, 3, 5]);
+        f.Run(10);
         Assert.Equal(2, f.game.GetCurrenIndex());
         Assert.Equal([true, false, false], Visible(f.points));
 
         f.Collect(f.points[0]);
         f.Collect(f.points[1]);
-        LevelFixture.Frames(10);
+        f.Run(10);
 
         Assert.Equal(5, f.game.GetCurrenIndex());
         Assert.True(f.points[2].gameObject.activeSelf);
@@ -50,10 +42,10 @@ public sealed class ProgressionTests : RuntimeTest
     [Fact]
     public void Clearing_the_last_group_finishes_the_level()
     {
-        LevelFixture f = LevelFixture.Load([0], [1]);
-        LevelFixture.Frames(10);
+        TestLevel f = TestLevel.WithObjects([0], [1]);
+        f.Run(10);
         f.Collect(f.points[0]);
-        LevelFixture.Frames(10);
+        f.Run(10);
         f.Collect(f.powers[0]);
 
         Assert.Equal(GameState.FINISHING, f.game.GetState());
@@ -63,8 +55,8 @@ public sealed class ProgressionTests : RuntimeTest
     [Fact]
     public void A_whole_group_in_one_run_steps_the_multiplier_and_the_next_object_scores_double()
     {
-        LevelFixture f = LevelFixture.Load([0, 0, 0, 1, 1]);
-        LevelFixture.Frames(15);
+        TestLevel f = TestLevel.WithObjects([0, 0, 0, 1, 1]);
+        f.Run(15);
         f.Collect(f.points[0]);
         f.Collect(f.points[1]);
         Assert.Equal(1, f.game.GetX());
@@ -72,7 +64,7 @@ public sealed class ProgressionTests : RuntimeTest
 
         Assert.Equal(2, f.game.GetX());
         Assert.Equal("X2", f.game.xText!.text);
-        LevelFixture.Frames(15);
+        f.Run(15);
         f.Collect(f.points[3]);
         Assert.Equal(300 + 200, f.game.GetScore());
     }
@@ -80,8 +72,8 @@ public sealed class ProgressionTests : RuntimeTest
     [Fact]
     public void A_power_between_points_breaks_the_run()
     {
-        LevelFixture f = LevelFixture.Load([0, 0, 0], [0]);
-        LevelFixture.Frames(15);
+        TestLevel f = TestLevel.WithObjects([0, 0, 0], [0]);
+        f.Run(15);
         f.Collect(f.points[0]);
         f.Collect(f.points[1]);
         f.Collect(f.powers[0]);
@@ -96,8 +88,8 @@ public sealed class ProgressionTests : RuntimeTest
     {
         Save.SetEffectScore(false);
         Save.SetEffectX(false);
-        LevelFixture f = LevelFixture.Load([0, 1]);
-        LevelFixture.Frames(10);
+        TestLevel f = TestLevel.WithObjects([0, 1]);
+        f.Run(10);
         f.Collect(f.points[0]);
 
         Assert.Equal(100, f.game.GetScore());
@@ -109,13 +101,13 @@ public sealed class ProgressionTests : RuntimeTest
     [Fact]
     public void A_collected_point_puts_a_score_pop_up_on_the_canvas_that_goes_back_to_the_pool()
     {
-        LevelFixture f = LevelFixture.Load([0, 0]);
-        LevelFixture.Frames(10);
+        TestLevel f = TestLevel.WithObjects([0, 0]);
+        f.Run(10);
         f.Collect(f.points[0]);
 
         GetScore popup = Assert.Single(f.game.canvasGameObject!.GetComponentsInChildren<GetScore>());
         Assert.Equal("100", popup.scoreText!.text);
-        LevelFixture.Frames(31);
+        f.Run(31);
         Assert.False(popup.gameObject.activeSelf);
     }
 
@@ -123,7 +115,7 @@ public sealed class ProgressionTests : RuntimeTest
     public void Max_score_counts_each_group_at_the_multiplier_it_would_have()
     {
         // Groups 0 and 1 hold points only; group 2 one power: 1×100×2 + 2×100×3 + 3×200.
-        LevelFixture f = LevelFixture.Load([0, 0, 1, 1, 1], [2]);
+        TestLevel f = TestLevel.WithObjects([0, 0, 1, 1, 1], [2]);
 
         Assert.Equal(200 + 600 + 600, f.game.GetMaxScore());
     }

@@ -76,14 +76,7 @@ public sealed class VocabularyTests : RuntimeTest
     {
         string? opened = null;
         Application.urlOpener = url => opened = url;
-        try
-        {
-            GameUtil.OpenUrlStore();
-        }
-        finally
-        {
-            Application.urlOpener = null;
-        }
+        GameUtil.OpenUrlStore();
 
         Assert.Equal("market://details?id=" + Application.identifier, opened);
     }

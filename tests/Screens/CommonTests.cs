@@ -6,8 +6,6 @@ namespace Quorvane.Tests;
 [Collection("Runtime")]
 public sealed class CommonTests : RuntimeTest
 {
-    public CommonTests() => KeyValueStore.shared = new KeyValueStore();
-
     [Theory]
     [InlineData(0.75f)]
     [InlineData(0.5f)]
@@ -65,7 +63,6 @@ public sealed class CommonTests : RuntimeTest
     [InlineData(0f)]
     public void A_stored_factor_that_is_no_share_of_the_window_plays_at_full_resolution(float stored)
     {
-        Screen.Reset(540, 960);
         Save.SetResolution(stored);
 
         Common.InitResolution();

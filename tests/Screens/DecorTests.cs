@@ -200,7 +200,6 @@ public sealed class DecorTests : RuntimeTest
     [Fact]
     public void Star_effect_releases_stars_on_screen_until_its_object_is_switched_off()
     {
-        Screen.Reset(540, 960);
         StarEffect effect = null!;
         LoadScene(_ => effect = DecorTemplates.AddStarEffect(Ui.Canvas("Canvas", 0).transform));
         Transform holder = effect.transform;

@@ -16,8 +16,6 @@ public sealed class FormExitTests : RuntimeTest
 
     public FormExitTests()
     {
-        KeyValueStore.shared = new KeyValueStore();
-        Screen.Reset(540, 960);
         Advertising.service = new FakeAdService();
     }
 
@@ -46,27 +44,27 @@ public sealed class FormExitTests : RuntimeTest
     [InlineData(Way.PauseReplay, 1, INDEX, false)]
     public void Each_way_out_fades_the_mask_in_and_a_second_later_loads_its_scene(Way way, int scene, int requested, bool isShowTutorial)
     {
-        FormLevel f = FormLevel.Load(LEVEL);
-        FormLevel.Frames(1);
+        TestLevel f = TestLevel.WithPoints(10, number: LEVEL);
+        f.Run(1);
         Mask mask = f.game.GetMask()!;
         Key? key = null;
         switch (way)
         {
             case Way.WinHome or Way.WinReplay or Way.WinNext or Way.WinSpaceKey:
                 f.WinWith(1000);
-                FormLevel.Frames(FormLevel.Seconds(2.5f) + 2);
+                f.Run(TestLevel.Seconds(2.5f) + 2);
                 break;
             case Way.LoseHome or Way.LoseReplay or Way.LoseSpaceKey:
                 f.LoseNow();
                 break;
             default:
-                FormLevel.Frames(FormLevel.Seconds(1.2f));
-                FormLevel.Frames(1, Key.Escape);
+                f.Run(TestLevel.Seconds(1.2f));
+                f.Run(1, Key.Escape);
                 Assert.True(f.pause.gameObject.activeSelf);
                 break;
         }
 
-        FormLevel.Frames(FormLevel.Seconds(1.2f));
+        f.Run(TestLevel.Seconds(1.2f));
         Assert.Equal(0f, mask.GetOpacity());
         (int, bool) requestBefore = (LoadingScreenManager.sceneToLoad, LoadingScreenManager.IsShowTutorial());
         Action? press = way switch
@@ -89,11 +87,11 @@ public sealed class FormExitTests : RuntimeTest
             press();
         }
 
-        FormLevel.Frames(FormLevel.Seconds(Config.MASK_FADE_TIME) - 2, key);
+        f.Run(TestLevel.Seconds(Config.MASK_FADE_TIME) - 2, key);
         Assert.Equal(INDEX, SceneManager.GetActiveScene().buildIndex);
         Assert.InRange(mask.GetOpacity(), 0.9f, 1f);
 
-        FormLevel.Frames(3);
+        f.Run(3);
         Assert.Equal(scene, SceneManager.GetActiveScene().buildIndex);
 
         // Home goes straight to the menu: no loading request is made.
@@ -104,14 +102,14 @@ public sealed class FormExitTests : RuntimeTest
     [Fact]
     public void The_first_way_out_wins_a_second_press_during_the_fade_changes_nothing()
     {
-        FormLevel f = FormLevel.Load(LEVEL);
-        FormLevel.Frames(1);
+        TestLevel f = TestLevel.WithPoints(10, number: LEVEL);
+        f.Run(1);
         f.LoseNow();
         f.lose.OnBackClick();
-        FormLevel.Frames(FormLevel.Seconds(0.5f));
+        f.Run(TestLevel.Seconds(0.5f));
         f.lose.OnResetClick();
-        FormLevel.Frames(1, Key.Space);
-        FormLevel.Frames(FormLevel.Seconds(0.5f) + 2);
+        f.Run(1, Key.Space);
+        f.Run(TestLevel.Seconds(0.5f) + 2);
 
         Assert.Equal(0, SceneManager.GetActiveScene().buildIndex);
     }
@@ -119,28 +117,28 @@ public sealed class FormExitTests : RuntimeTest
     [Fact]
     public void The_back_key_while_the_pause_form_leaves_does_not_resume_play_under_the_mask()
     {
-        FormLevel f = FormLevel.Load(LEVEL);
-        FormLevel.Frames(2);
-        FormLevel.Frames(1, Key.Escape);
+        TestLevel f = TestLevel.WithPoints(10, number: LEVEL);
+        f.Run(2);
+        f.Run(1, Key.Escape);
         f.pause.OnHomeClick();
-        FormLevel.Frames(FormLevel.Seconds(0.5f));
+        f.Run(TestLevel.Seconds(0.5f));
 
-        FormLevel.Frames(1, Key.Escape);
+        f.Run(1, Key.Escape);
 
         Assert.Equal(GameState.PAUSE, f.game.GetState());
         Assert.True(f.pause.gameObject.activeSelf);
-        FormLevel.Frames(FormLevel.Seconds(0.5f) + 2);
+        f.Run(TestLevel.Seconds(0.5f) + 2);
         Assert.Equal(0, SceneManager.GetActiveScene().buildIndex);
     }
 
     [Fact]
     public void The_pause_forms_back_button_and_space_key_return_to_play()
     {
-        FormLevel f = FormLevel.Load(LEVEL);
-        FormLevel.Frames(2);
-        foreach (Action resume in new Action[] { f.pause.OnBackClick, () => FormLevel.Frames(1, Key.Space) })
+        TestLevel f = TestLevel.WithPoints(10, number: LEVEL);
+        f.Run(2);
+        foreach (Action resume in new Action[] { f.pause.OnBackClick, () => f.Run(1, Key.Space) })
         {
-            FormLevel.Frames(1, Key.Escape);
+            f.Run(1, Key.Escape);
             Assert.Equal(GameState.PAUSE, f.game.GetState());
             resume();
             Assert.Equal(GameState.PLAYING, f.game.GetState());
@@ -151,27 +149,27 @@ public sealed class FormExitTests : RuntimeTest
     [Fact]
     public void The_end_form_lands_its_cup_then_opens_its_light_and_the_back_key_closes_it_over_the_win_form()
     {
-        FormLevel f = FormLevel.Load(20, 20);
-        FormLevel.Frames(1);
+        TestLevel f = TestLevel.WithPoints(10, number: 20, levels: 20);
+        f.Run(1);
         f.WinWith(1000);
-        FormLevel.Frames(FormLevel.Seconds(2.5f) + 1);
+        f.Run(TestLevel.Seconds(2.5f) + 1);
         Assert.True(f.end.gameObject.activeSelf);
         GameObject cup = f.end.cupGameObject!, light = f.end.lightGameObject!;
 
-        FormLevel.Frames(FormLevel.Seconds(0.5f));
+        f.Run(TestLevel.Seconds(0.5f));
         Assert.InRange(cup.transform.localScale.X, 1.01f, 1.49f);
         Assert.Equal(Vector3.Zero with { Z = 1 }, light.transform.localScale);
 
-        FormLevel.Frames(FormLevel.Seconds(1f));
+        f.Run(TestLevel.Seconds(1f));
         Assert.Equal(Vector3.One, cup.transform.localScale);
         Assert.Equal(1f, cup.GetComponent<Image>()!.color.a);
         Assert.InRange(light.transform.localScale.X, 0.01f, 0.99f);
 
-        FormLevel.Frames(FormLevel.Seconds(1f));
+        f.Run(TestLevel.Seconds(1f));
         Assert.Equal(Vector3.One, light.transform.localScale);
         Assert.Equal(1f, light.GetComponent<Image>()!.color.a);
 
-        FormLevel.Frames(1, Key.Escape);
+        f.Run(1, Key.Escape);
         Assert.False(f.end.gameObject.activeSelf);
         Assert.True(f.win.gameObject.activeSelf);
         Assert.Equal(GameUtil.START_GAME_INDEX + 19, SceneManager.GetActiveScene().buildIndex);
@@ -180,24 +178,24 @@ public sealed class FormExitTests : RuntimeTest
     [Fact]
     public void The_time_out_panel_restarts_its_pulse_each_time_it_is_shown()
     {
-        FormLevel f = FormLevel.Load(LEVEL);
-        FormLevel.Frames(1);
+        TestLevel f = TestLevel.WithPoints(10, number: LEVEL);
+        f.Run(1);
         TimeOut timeOut = f.game.timeOut!;
         Transform panel = timeOut.transform;
 
         timeOut.Show();
         Assert.True(timeOut.IsShow());
         Assert.Equal(1f, panel.localScale.X);
-        FormLevel.Frames(20);
+        f.Run(20);
         float swollen = panel.localScale.X;
         Assert.True(swollen > 1.05f);
 
         timeOut.Hide();
         Assert.False(timeOut.IsShow());
-        FormLevel.Frames(7);
+        f.Run(7);
         timeOut.Show();
         Assert.Equal(1f, panel.localScale.X);
-        FormLevel.Frames(20);
+        f.Run(20);
         Assert.Equal(swollen, panel.localScale.X);
     }
 }

@@ -6,12 +6,6 @@ namespace Quorvane.Tests;
 [Collection("Runtime")]
 public sealed class LevelButtonTests : RuntimeTest
 {
-    public LevelButtonTests()
-    {
-        KeyValueStore.shared = new KeyValueStore();
-        Screen.Reset(540, 960);
-    }
-
     [Theory]
     [InlineData(new int[0], 1)]
     [InlineData(new[] { 3 }, 4)]

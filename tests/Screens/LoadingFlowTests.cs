@@ -11,7 +11,6 @@ public sealed class LoadingFlowTests : RuntimeTest
 
     public LoadingFlowTests()
     {
-        KeyValueStore.shared = new KeyValueStore();
         SceneManager.SetBuildList(
         [
             new SceneBuilder("Menu", _ => { }),

@@ -10,8 +10,6 @@ public sealed class LoseFormTests : RuntimeTest
 
     public LoseFormTests()
     {
-        KeyValueStore.shared = new KeyValueStore();
-        Screen.Reset(540, 960);
         Advertising.service = ads;
     }
 
@@ -28,23 +26,23 @@ public sealed class LoseFormTests : RuntimeTest
     [InlineData(Loss.CrashAfterRevive, false)]
     public void The_revive_offer_is_made_once_per_attempt_and_never_when_time_ran_out(Loss loss, bool offered)
     {
-        FormLevel f = FormLevel.Load();
-        FormLevel.Frames(1);
+        TestLevel f = TestLevel.WithPoints(10);
+        f.Run(1);
         switch (loss)
         {
             case Loss.Crash:
                 f.LoseNow();
                 break;
             case Loss.TimeUp:
-                FormLevel.Frames(FormLevel.Seconds(f.game.GetTotalTime()) + 2);
+                f.Run(TestLevel.Seconds(f.game.GetTotalTime()) + 2);
                 Assert.True(f.game.IsTimeUp() && f.game.IsGameOver());
-                FormLevel.Frames(FormLevel.Seconds(Config.DELAY_GAME_FINISH) + 1);
+                f.Run(TestLevel.Seconds(Config.DELAY_GAME_FINISH) + 1);
                 break;
             case Loss.CrashAfterRevive:
                 f.LoseNow();
                 f.lose.Revive();
                 Assert.Equal((GameState.PLAYING, 1), (f.game.GetState(), f.game.snake!.GetNumberLive()));
-                FormLevel.Frames(5);
+                f.Run(5);
                 f.LoseNow();
                 break;
         }
@@ -56,20 +54,20 @@ public sealed class LoseFormTests : RuntimeTest
     [Fact]
     public void The_revive_button_looks_ready_exactly_while_a_video_is_loaded_and_pays_one_revive()
     {
-        FormLevel f = FormLevel.Load();
-        FormLevel.Frames(1);
+        TestLevel f = TestLevel.WithPoints(10);
+        f.Run(1);
         f.LoseNow();
         GameObject on = f.lose.revivalButtonOnGameObject!, off = f.lose.revivalButtonOffGameObject!;
         Assert.Equal((false, true), (on.activeSelf, off.activeSelf));
 
         // No video: the press asks for nothing to be shown and the form stays.
         f.lose.OnRevivalClick();
-        FormLevel.Frames(2);
+        f.Run(2);
         Assert.Equal(0, ads.video.shows);
         Assert.True(f.lose.gameObject.activeSelf);
 
         ads.video.loaded = true;
-        FormLevel.Frames(1);
+        f.Run(1);
         Assert.Equal((true, false), (on.activeSelf, off.activeSelf));
 
         f.lose.OnRevivalClick();
@@ -78,7 +76,7 @@ public sealed class LoseFormTests : RuntimeTest
         // A reward reported twice (the network repeating itself) revives once.
         ads.video.EarnReward();
         ads.video.EarnReward();
-        FormLevel.Frames(3);
+        f.Run(3);
         Assert.Equal(GameState.PLAYING, f.game.GetState());
         Assert.False(f.lose.gameObject.activeSelf);
         Assert.Equal(1, f.game.snake!.GetNumberLive());

@@ -12,17 +12,7 @@ public sealed class MenuFixture
 
     public static MenuFixture Load(int levels)
     {
-        var builders = new List<SceneBuilder>
-        {
-            new("Menu", _ => MenuScene.Build()),
-            new("Loading", _ => { }),
-        };
-        for (int i = 1; i <= levels; i++)
-        {
-            builders.Add(new SceneBuilder("Level " + i, _ => { }));
-        }
-
-        SceneManager.SetBuildList(builders);
+        TestLevel.SetBuild(levels, _ => { }, menu: _ => MenuScene.Build());
         SceneManager.LoadScene(0);
         SceneManager.ProcessPending();
         var fixture = new MenuFixture { menu = GameObject.Find("Menu")!.GetComponent<Menu>()! };

@@ -8,19 +8,7 @@ public sealed class MenuTests : RuntimeTest
 {
     private readonly RecordingAudio audio = new();
 
-    public MenuTests()
-    {
-        Runtime.Initialize(audio);
-        KeyValueStore.shared = new KeyValueStore();
-        Screen.Reset(540, 960);
-        Application.ResetQuit();
-    }
-
-    protected override void Dispose(bool disposing)
-    {
-        Application.ResetQuit();
-        base.Dispose(disposing);
-    }
+    public MenuTests() => Runtime.Initialize(audio);
 
     private static bool[] Shown(MenuFixture f) =>
         [f.main.gameObject.activeSelf, f.selectLevel.gameObject.activeSelf, f.setting.gameObject.activeSelf, f.credits.gameObject.activeSelf, f.quit.gameObject.activeSelf];
@@ -158,6 +146,8 @@ public sealed class MenuTests : RuntimeTest
     [InlineData("Score", "effect_score", "False")]
     [InlineData("X", "effect_x", null)]
     [InlineData("X", "effect_x", "False")]
+    [InlineData("Ghost", "ghost", null)]
+    [InlineData("Ghost", "ghost", "False")]
     public void A_pop_up_switch_stores_the_opposite_of_what_it_shows_then_the_first_value_again(string control, string key, string? stored)
     {
         if (stored != null)

@@ -8,17 +8,15 @@ public sealed class PauseSoundTests : RuntimeTest
 {
     public PauseSoundTests()
     {
-        KeyValueStore.shared = new KeyValueStore();
-        Screen.Reset(540, 960);
         Advertising.service = new FakeAdService();
     }
 
     [Fact]
     public void The_music_switch_on_the_pause_form_stores_its_flip_and_play_resumes_with_the_new_setting()
     {
-        FormLevel f = FormLevel.Load(3);
-        FormLevel.Frames(2);
-        FormLevel.Frames(1, Key.Escape);
+        TestLevel f = TestLevel.WithPoints(10, number: 3);
+        f.Run(2);
+        f.Run(1, Key.Escape);
         SoundUI switches = f.pause.gameObject.GetComponentsInChildren<SoundUI>(includeInactive: true).Single();
         Assert.True(Save.IsMusic());
 
@@ -27,11 +25,11 @@ public sealed class PauseSoundTests : RuntimeTest
         Assert.False(switches.musicOnGameObject!.activeSelf);
 
         f.pause.OnBackClick();
-        FormLevel.Frames(2);
+        f.Run(2);
         Assert.Equal(GameState.PLAYING, f.game.GetState());
         Assert.False(f.game.sound!.GetComponent<AudioSource>()!.isPlaying);
 
-        FormLevel.Frames(1, Key.Escape);
+        f.Run(1, Key.Escape);
         switches.OnMusicClick();
         Assert.True(Save.IsMusic());
 

@@ -15,8 +15,6 @@ public sealed class WinFormTests : RuntimeTest
 
     public WinFormTests()
     {
-        KeyValueStore.shared = new KeyValueStore();
-        Screen.Reset(540, 960);
         Advertising.service = ads;
         Application.reviewRequester = () => reviews++;
     }
@@ -32,8 +30,8 @@ public sealed class WinFormTests : RuntimeTest
     [InlineData(1300, 3)]
     public void Stars_are_one_two_or_three_from_half_and_all_of_the_maximum(int score, int stars)
     {
-        FormLevel f = FormLevel.Load();
-        FormLevel.Frames(1);
+        TestLevel f = TestLevel.WithPoints(10);
+        f.Run(1);
         Assert.Equal(1000, f.game.GetMaxScore());
         Assert.Equal(stars, f.win.GetStar(score));
     }
@@ -44,20 +42,20 @@ public sealed class WinFormTests : RuntimeTest
     [InlineData(400, 1)]
     public void The_count_up_reveals_each_star_as_the_shown_score_crosses_it_and_the_bar_follows(int score, int stars)
     {
-        FormLevel f = FormLevel.Load();
+        TestLevel f = TestLevel.WithPoints(10);
         f.WinWith(score);
         IncreaseValue label = f.win.scoreIncreaseValue!;
         Slider bar = f.win.scoreSlider!;
 
         // Nothing counts before the first second.
-        FormLevel.Frames(FormLevel.Seconds(1f) - 2);
+        f.Run(TestLevel.Seconds(1f) - 2);
         Assert.Equal((0, 0f, 0), (label.GetCurrentValue(), bar.value, Stars(f.win)));
 
         int before = 0;
         int frames = 0;
         for (; frames < 400 && (label.GetCurrentValue() < score || MathF.Round(bar.value * 1000) < score); frames++)
         {
-            FormLevel.Frames(1);
+            f.Run(1);
             int now = label.GetCurrentValue();
 
             // The bar shows the value the form last saw (this frame's or the one before), and the stars are
@@ -77,16 +75,16 @@ public sealed class WinFormTests : RuntimeTest
     [Fact]
     public void A_landing_star_shrinks_from_double_size_and_fades_in_over_half_a_second()
     {
-        FormLevel f = FormLevel.Load();
+        TestLevel f = TestLevel.WithPoints(10);
         f.WinWith(1000);
-        FormLevel.Frames(FormLevel.Seconds(1f) + 3);
+        f.Run(TestLevel.Seconds(1f) + 3);
         GameObject star = f.win.starOn1!;
         Assert.True(star.activeSelf);
         Assert.True(f.win.starParticle1!.activeSelf);
         Assert.True(star.transform.localScale.X > 1.5f);
         Assert.True(star.GetComponent<Image>()!.color.a < 0.5f);
 
-        FormLevel.Frames(FormLevel.Seconds(0.5f));
+        f.Run(TestLevel.Seconds(0.5f));
         Assert.Equal(new Vector3(1, 1, 1), star.transform.localScale);
         Assert.Equal(1f, star.GetComponent<Image>()!.color.a);
     }
@@ -103,12 +101,12 @@ public sealed class WinFormTests : RuntimeTest
             Save.SetLevelStar(1, stored);
         }
 
-        FormLevel f = FormLevel.Load();
+        TestLevel f = TestLevel.WithPoints(10);
         f.WinWith(score);
-        FormLevel.Frames(FormLevel.Seconds(2.75f) - 2);
+        f.Run(TestLevel.Seconds(2.75f) - 2);
         Assert.Equal(stored, Save.GetLevelStar(1));
 
-        FormLevel.Frames(FormLevel.Seconds(2f));
+        f.Run(TestLevel.Seconds(2f));
         Assert.Equal(expected, Save.GetLevelStar(1));
 
         // The form still shows what this win earned.
@@ -129,12 +127,12 @@ public sealed class WinFormTests : RuntimeTest
             Save.SetLevelStar(level, stored);
         }
 
-        FormLevel f = FormLevel.Load(level);
-        FormLevel.Frames(1);
+        TestLevel f = TestLevel.WithPoints(10, number: level);
+        f.Run(1);
         FakeAdService.FakeInterstitial interstitial = Assert.Single(ads.interstitials);
         interstitial.loaded = true;
         f.WinWith(1000);
-        FormLevel.Frames(FormLevel.Seconds(2.75f) - 2);
+        f.Run(TestLevel.Seconds(2.75f) - 2);
 
         // The draw is the next value of the seeded source: pick a seed whose first value falls on the wanted side.
         int seed = Enumerable.Range(1, 100).First(s =>
@@ -143,7 +141,7 @@ public sealed class WinFormTests : RuntimeTest
             return Engine.Random.value < Config.ADS_RATE_INTERSTITIAL == lowDraw;
         });
         Engine.Random.InitState(seed);
-        FormLevel.Frames(4);
+        f.Run(4);
 
         Assert.Equal(shows, interstitial.shows);
         Assert.Equal(3, Save.GetLevelStar(level));
@@ -155,13 +153,13 @@ public sealed class WinFormTests : RuntimeTest
     [InlineData(12, 1)]
     public void The_rating_prompt_is_requested_with_the_buttons_only_above_level_five(int level, int requests)
     {
-        FormLevel f = FormLevel.Load(level);
+        TestLevel f = TestLevel.WithPoints(10, number: level);
         f.WinWith(1000);
-        FormLevel.Frames(FormLevel.Seconds(2.5f) - 2);
+        f.Run(TestLevel.Seconds(2.5f) - 2);
         Assert.Equal(0, reviews);
         Assert.False(f.win.resetGameObject!.activeSelf);
 
-        FormLevel.Frames(4);
+        f.Run(4);
         Assert.Equal(requests, reviews);
         Assert.True(f.win.resetGameObject.activeSelf);
     }
@@ -177,13 +175,13 @@ public sealed class WinFormTests : RuntimeTest
             Save.SetLevelStar(level, stored);
         }
 
-        FormLevel f = FormLevel.Load(level, numberLevels);
+        TestLevel f = TestLevel.WithPoints(10, number: level, levels: numberLevels);
         Vector3 replayAt = f.win.resetGameObject!.transform.localPosition;
         f.WinWith(1000);
-        FormLevel.Frames(FormLevel.Seconds(2.5f) - 2);
+        f.Run(TestLevel.Seconds(2.5f) - 2);
         Assert.False(f.end.gameObject.activeSelf);
 
-        FormLevel.Frames(4);
+        f.Run(4);
         Assert.Equal(next, f.win.nextGameObject!.activeSelf);
         Assert.True(f.win.resetGameObject.activeSelf && f.win.backGameObject!.activeSelf && f.win.rateGameObject!.activeSelf);
         Assert.Equal(replayAt + new Vector3(next ? 0 : 125, 0, 0), f.win.resetGameObject.transform.localPosition);

@@ -13,8 +13,6 @@ public sealed class AdManagerTests : RuntimeTest
 
     public AdManagerTests()
     {
-        KeyValueStore.shared = new KeyValueStore();
-        Screen.Reset(540, 960);
         Advertising.service = ads;
     }
 
@@ -38,7 +36,7 @@ public sealed class AdManagerTests : RuntimeTest
     [Fact]
     public void Level_hides_its_banner_at_once_shows_it_only_for_forms_and_releases_everything_when_left()
     {
-        LevelFixture f = LevelFixture.Load([0]);
+        TestLevel f = TestLevel.WithObjects([0]);
         Frames(1);
         AdManager adManager = f.game.GetAdManager()!;
 
@@ -68,7 +66,7 @@ public sealed class AdManagerTests : RuntimeTest
     [InlineData(true)]
     public void Interstitial_and_rewarded_video_show_only_when_loaded(bool loaded)
     {
-        LevelFixture f = LevelFixture.Load([0]);
+        TestLevel f = TestLevel.WithObjects([0]);
         Frames(1);
         AdManager adManager = f.game.GetAdManager()!;
         ads.interstitials[0].loaded = loaded;
@@ -100,7 +98,7 @@ public sealed class AdManagerTests : RuntimeTest
     [Fact]
     public void Tapping_revive_with_no_video_loaded_leaves_the_lose_form_up()
     {
-        LevelFixture f = LoseLevel();
+        TestLevel f = LoseLevel();
 
         f.game.GetAdManager()!.ShowRewared();
         Frames(10);
@@ -113,7 +111,7 @@ public sealed class AdManagerTests : RuntimeTest
     [Fact]
     public void An_earned_reward_revives_the_snake_one_frame_later()
     {
-        LevelFixture f = LoseLevel();
+        TestLevel f = LoseLevel();
         ads.video.loaded = true;
         f.game.GetAdManager()!.ShowRewared();
         Assert.Equal(1, ads.video.shows);
@@ -130,7 +128,7 @@ public sealed class AdManagerTests : RuntimeTest
     [Fact]
     public void A_video_closed_without_the_reward_changes_nothing()
     {
-        LevelFixture f = LoseLevel();
+        TestLevel f = LoseLevel();
         ads.video.loaded = true;
         f.game.GetAdManager()!.ShowRewared();
 
@@ -158,9 +156,9 @@ public sealed class AdManagerTests : RuntimeTest
     }
 
     /// <summary>A one-cell level lost at once, with its lose form up.</summary>
-    private static LevelFixture LoseLevel()
+    private static TestLevel LoseLevel()
     {
-        LevelFixture f = LevelFixture.Load([0]);
+        TestLevel f = TestLevel.WithObjects([0]);
         Frames(1);
         f.game.GameOver();
         Frames((int)(Config.DELAY_GAME_FINISH * 60) + 2);
@@ -171,12 +169,7 @@ public sealed class AdManagerTests : RuntimeTest
     /// <summary>A build of menu, loading scene and one level, with the menu or the level given; the chosen one is loaded.</summary>
     private static void LoadBuild(Action<Scene>? menu = null, Action<Scene>? level = null)
     {
-        SceneManager.SetBuildList(
-        [
-            new SceneBuilder("Menu", menu ?? (_ => { })),
-            new SceneBuilder("Loading", _ => { }),
-            new SceneBuilder("Level", level ?? (_ => { })),
-        ]);
+        TestLevel.SetBuild(1, level ?? (_ => { }), menu);
         SceneManager.LoadScene(level != null ? 2 : 0);
         SceneManager.ProcessPending();
     }

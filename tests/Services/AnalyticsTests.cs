@@ -10,21 +10,7 @@ namespace Quorvane.Tests;
 public sealed class AnalyticsTests : RuntimeTest
 {
     private readonly RecordingAnalytics recorder = new();
-    private readonly bool editorBefore = Application.isEditor;
-
-    public AnalyticsTests()
-    {
-        KeyValueStore.shared = new KeyValueStore();
-        Screen.Reset(540, 960);
-        Application.isEditor = false;
-        Analytics.service = recorder;
-    }
-
-    protected override void Dispose(bool disposing)
-    {
-        Application.isEditor = editorBefore;
-        base.Dispose(disposing);
-    }
+    public AnalyticsTests() => Analytics.service = recorder;
 
     // Each call, the event it must send, and its parameters in order. 12.3f is not 12.3: a time must arrive as
     // the float widened exactly, never re-rounded through decimal text.
@@ -80,14 +66,14 @@ public sealed class AnalyticsTests : RuntimeTest
     public void A_level_lost_on_time_reports_the_whole_time_limit_as_played()
     {
         Save.SetLevelStar(1, 2);
-        LevelFixture f = LevelFixture.Load([0]);
-        LevelFixture.Frames(1);
+        TestLevel f = TestLevel.WithObjects([0]);
+        f.Run(1);
         Assert.Equal(["level_start: level=1L, level_chapter=\"CLASSIC\", star=2L"], recorder.Lines());
 
         int frames = 0;
         while (f.game.IsPlaying() && frames++ < 5000)
         {
-            LevelFixture.Frames(1);
+            f.Run(1);
         }
 
         Assert.True(f.game.IsTimeUp());

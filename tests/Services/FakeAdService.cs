@@ -94,6 +94,6 @@ public sealed class FakeAdService : IAdService
         public void Show() => shows++;
 
         /// <summary>The player watched to the end: the service reports the reward.</summary>
-        public void EarnReward() => OnAdRewarded?.Invoke(this, new Reward("revive", 1));
+        public void EarnReward() => OnAdRewarded?.Invoke(this, new Reward(AdSettings.REVIVE_REWARD_TYPE, 1));
     }
 }

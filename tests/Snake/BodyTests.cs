@@ -12,10 +12,10 @@ public sealed class BodyTests : RuntimeTest
     [Fact]
     public void On_a_straight_run_the_segments_keep_a_tenth_then_half_a_unit_apart()
     {
-        SnakeLevel level = SnakeLevel.Load(LevelText.QuadField(-4, 12, -2, 2), l => l.snake.SetLength(3));
+        TestLevel level = TestLevel.FromText(LevelText.QuadField(-4, 12, -2, 2), l => l.snake.SetLength(3));
         level.Run(90);
 
-        Vector3 head = level.HeadPosition;
+        Vector3 head = level.headPosition;
         Assert.True(head.X > 2f);
         List<Body> bodies = level.snake.GetListBody();
         Assert.Equal(3, bodies.Count);
@@ -46,7 +46,7 @@ public sealed class BodyTests : RuntimeTest
         string text = tiling == CellType.QUAD
             ? LevelText.QuadField(-8, 42, -12, 12)
             : LevelText.HexField(-16, 82, -14, 14);
-        SnakeLevel level = SnakeLevel.Load(text, l =>
+        TestLevel level = TestLevel.FromText(text, l =>
         {
             l.snake.SetSpeed(speed);
             l.snake.SetLength(5);
@@ -65,7 +65,7 @@ public sealed class BodyTests : RuntimeTest
         void Check()
         {
             var path = new SnakePath(driver.chords);
-            float ahead = path.LengthAt(level.HeadPosition) ?? throw new Xunit.Sdk.XunitException($"Head off the path at {level.HeadPosition}.");
+            float ahead = path.LengthAt(level.headPosition) ?? throw new Xunit.Sdk.XunitException($"Head off the path at {level.headPosition}.");
             foreach (Body body in chain)
             {
                 float? at = path.LengthAt(body.transform.position, 1e-3f);
@@ -115,7 +115,7 @@ public sealed class BodyTests : RuntimeTest
         string text = tiling == CellType.QUAD
             ? LevelText.QuadField(-4, 16, -8, 8)
             : LevelText.HexField(-8, 32, -10, 10);
-        SnakeLevel level = SnakeLevel.Load(text, l => l.snake.SetLength(2));
+        TestLevel level = TestLevel.FromText(text, l => l.snake.SetLength(2));
         Head head = level.head;
         Body first = level.snake.GetBodyWithIndex(0);
         Body second = level.snake.GetBodyWithIndex(1);
@@ -187,7 +187,7 @@ public sealed class BodyTests : RuntimeTest
     [Fact]
     public void A_quad_left_corner_from_up_has_the_first_body_facing_315_halfway()
     {
-        SnakeLevel level = SnakeLevel.Load(LevelText.QuadField(-4, 16, -8, 8));
+        TestLevel level = TestLevel.FromText(LevelText.QuadField(-4, 16, -8, 8));
         Body first = level.snake.GetBodyWithIndex(0);
         level.RunUntil(() => level.head.GetCurrentCell() != null);
         level.Step(Key.Left);

@@ -26,7 +26,7 @@ public sealed class CornerTests : RuntimeTest
     [MemberData(nameof(InvariantCases))]
     public void Every_corner_ends_on_its_exit_point_with_the_cell_after_it_current(CellType tiling, float speed)
     {
-        SnakeLevel level = SnakeLevel.Load(tiling == CellType.QUAD ? BigQuad() : BigHex(), l => l.snake.SetSpeed(speed));
+        TestLevel level = TestLevel.FromText(tiling == CellType.QUAD ? BigQuad() : BigHex(), l => l.snake.SetSpeed(speed));
         int sides = tiling == CellType.QUAD ? 4 : 6;
         Key[] turns = [.. Enumerable.Repeat(Key.Left, sides), .. Enumerable.Repeat(Key.Right, sides)];
 
@@ -68,7 +68,7 @@ public sealed class CornerTests : RuntimeTest
     [MemberData(nameof(TurnCases))]
     public void A_corner_swings_the_nose_the_short_way_and_ends_on_the_exit_point(CellType tiling, Key[] turns, Direction heading, float yaw)
     {
-        SnakeLevel level = SnakeLevel.Load(tiling == CellType.QUAD ? BigQuad() : BigHex());
+        TestLevel level = TestLevel.FromText(tiling == CellType.QUAD ? BigQuad() : BigHex());
         var driver = new TurnDriver(level) { straightCells = 3 };
         var swing = new List<float>();
         float from = 0f;
@@ -86,11 +86,11 @@ public sealed class CornerTests : RuntimeTest
             // Signed yaw change since the corner began, in (−180, 180].
             if (turning)
             {
-                swing.Add(180f - ((from - level.HeadYaw + 540f) % 360f));
+                swing.Add(180f - ((from - level.headYaw + 540f) % 360f));
             }
 
             wasTurning = turning;
-            previousYaw = level.HeadYaw;
+            previousYaw = level.headYaw;
         };
         driver.Drive(turns);
 
@@ -127,7 +127,7 @@ public sealed class CornerTests : RuntimeTest
     [MemberData(nameof(QueuedCases))]
     public void A_turn_queued_in_the_next_cell_follows_at_once_and_a_third_is_refused(CellType tiling, Key first, Key second, Direction heading)
     {
-        SnakeLevel level = SnakeLevel.Load(tiling == CellType.QUAD ? BigQuad() : BigHex());
+        TestLevel level = TestLevel.FromText(tiling == CellType.QUAD ? BigQuad() : BigHex());
         Head head = level.head;
         level.RunUntil(() => head.GetCurrentCell() != null);
         level.Step(first);
@@ -157,7 +157,7 @@ public sealed class CornerTests : RuntimeTest
         Assert.Same(queued, head.GetCellTurn());
         Assert.Null(head.GetWaitCellTurn());
         Assert.Equal(middle, head.GetDirection());
-        Assert.Equal(firstExit, level.HeadPosition, exact);
+        Assert.Equal(firstExit, level.headPosition, exact);
         Assert.Equal(firstExit, GameObjectUtil.GetStartPositionCellTurn(queued, middle), exact);
 
         // No straight piece: every frame until the second exit is on the second chord.
@@ -167,7 +167,7 @@ public sealed class CornerTests : RuntimeTest
         while (head.GetCellTurn() == queued)
         {
             Assert.True(head.IsTurning());
-            Vector3 p = level.HeadPosition;
+            Vector3 p = level.headPosition;
             float along = Vector3.Dot(p - s, Vector3.Normalize(t - s));
             Assert.Equal(s + (Vector3.Normalize(t - s) * along), p, new Vector3Comparer(1e-4f));
             level.Step();
@@ -176,14 +176,14 @@ public sealed class CornerTests : RuntimeTest
 
         Assert.InRange(frames, 2, 120);
         Assert.Equal(heading, head.GetDirection());
-        Assert.Equal(t, level.HeadPosition, exact);
-        Assert.Equal(GameObjectUtil.GetRotationByDirection(heading), level.HeadYaw, 0.001f);
+        Assert.Equal(t, level.headPosition, exact);
+        Assert.Equal(GameObjectUtil.GetRotationByDirection(heading), level.headYaw, 0.001f);
     }
 
     [Fact]
     public void Both_arrows_in_one_frame_turn_left_and_a_second_press_in_the_turn_cell_changes_nothing()
     {
-        SnakeLevel level = SnakeLevel.Load(BigQuad());
+        TestLevel level = TestLevel.FromText(BigQuad());
         Head head = level.head;
         level.RunUntilOnCellAhead();
         Cell cell = head.GetCurrentCell()!;
@@ -205,7 +205,7 @@ public sealed class CornerTests : RuntimeTest
     public void A_turn_pressed_in_the_first_frame_of_play_is_registered_on_the_start_cell(CellType tiling)
     {
         // The head has started before it hears of the cells it overlaps, so it is on the start cell at once.
-        SnakeLevel level = SnakeLevel.Load(tiling == CellType.QUAD ? BigQuad() : BigHex());
+        TestLevel level = TestLevel.FromText(tiling == CellType.QUAD ? BigQuad() : BigHex());
         level.Step(Key.Left);
         Cell start = level.game.GetCellByPosition(Vector3.Zero)!;
         Assert.Same(start, level.head.GetCurrentCell());
@@ -220,7 +220,7 @@ public sealed class CornerTests : RuntimeTest
     {
         // The start cell and the one ahead begin to touch the head in the same frame, the start cell last;
         // past it, the cell ahead must be current again, or a turn would wait in a cell already left.
-        SnakeLevel level = SnakeLevel.Load(tiling == CellType.QUAD ? BigQuad() : BigHex());
+        TestLevel level = TestLevel.FromText(tiling == CellType.QUAD ? BigQuad() : BigHex());
         Head head = level.head;
         Cell start = level.CellAt(0f, 0f);
         level.RunUntil(() => head.transform.position.X > 0.3f);
@@ -230,7 +230,7 @@ public sealed class CornerTests : RuntimeTest
         level.Step(Key.Left);
         Assert.Same(ahead, head.GetCellTurn());
         level.RunUntil(() => head.GetCellTurn() == null, limit: 120);
-        Assert.NotEqual(0f, level.HeadYaw);
+        Assert.NotEqual(0f, level.headYaw);
     }
 
     public static TheoryData<CellType, Direction, Direction, bool> CornerNeighbourCases => new()
@@ -251,7 +251,7 @@ public sealed class CornerTests : RuntimeTest
     public void While_a_corner_is_cut_only_a_cell_beside_the_turn_cell_becomes_current_at_once(
         CellType tiling, Direction towards, Direction thenTowards, bool current)
     {
-        SnakeLevel level = SnakeLevel.Load(tiling == CellType.QUAD ? BigQuad() : BigHex());
+        TestLevel level = TestLevel.FromText(tiling == CellType.QUAD ? BigQuad() : BigHex());
         Head head = level.head;
         level.RunUntil(() => head.GetCurrentCell() != null);
         level.Step(Key.Left);

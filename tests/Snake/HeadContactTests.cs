@@ -23,13 +23,13 @@ public sealed class HeadContactTests : RuntimeTest
     [MemberData(nameof(BodyIndexCases))]
     public void Running_into_its_own_body_is_fatal_from_the_fourth_body_on(int index, bool fatal)
     {
-        SnakeLevel level = SnakeLevel.Load(LevelText.QuadField(-4, 14, -3, 3), l => l.snake.SetLength(5));
+        TestLevel level = TestLevel.FromText(LevelText.QuadField(-4, 14, -3, 3), l => l.snake.SetLength(5));
         level.Run(60);
         Body body = index < 0 ? level.snake.GetTail()! : level.snake.GetBodyWithIndex(index);
         Assert.Equal(index, body.GetIndex());
 
         // Its box reaches back 0.4 from its point: put it over the head's box, ahead of the nose.
-        body.transform.position = level.HeadPosition + new Vector3(0.8f, 0f, 0f);
+        body.transform.position = level.headPosition + new Vector3(0.8f, 0f, 0f);
         level.Step();
         Assert.Equal(fatal ? GameState.GAME_OVER : GameState.PLAYING, level.game.GetState());
     }
@@ -39,7 +39,7 @@ public sealed class HeadContactTests : RuntimeTest
     {
         foreach ((int length, GameState state) in new[] { (2, GameState.PLAYING), (5, GameState.GAME_OVER) })
         {
-            SnakeLevel level = SnakeLevel.Load(LevelText.QuadField(-4, 14, -6, 6), l => l.snake.SetLength(length));
+            TestLevel level = TestLevel.FromText(LevelText.QuadField(-4, 14, -6, 6), l => l.snake.SetLength(length));
             var driver = new TurnDriver(level) { straightCells = 3 };
             driver.Drive([(Key.Left, false), (Key.Left, true), (Key.Left, true), (Key.Left, true)]);
             level.Run(20);
@@ -63,7 +63,7 @@ public sealed class HeadContactTests : RuntimeTest
         int length, bool undying, int bodiesAfter, GameState state)
     {
         string text = LevelText.QuadRectangle(-4, 14, -1, 1, new Dictionary<(int x, int z), char> { [(4, 0)] = 'x', [(-4, 1)] = 'a' }, "x: barrier\na: point 0");
-        SnakeLevel level = SnakeLevel.Load(text, l => l.snake.SetNumberLength(length));
+        TestLevel level = TestLevel.FromText(text, l => l.snake.SetNumberLength(length));
         Barrier barrier = level.game.GetBarriers().Single();
         level.Step();
         if (undying)
@@ -90,7 +90,7 @@ public sealed class HeadContactTests : RuntimeTest
     public void A_power_adds_a_body_right_ahead_of_the_tail()
     {
         string text = LevelText.QuadRectangle(-4, 14, -1, 1, new Dictionary<(int x, int z), char> { [(4, 0)] = 'p', [(-4, 1)] = 'a' }, "p: power 0\na: point 1");
-        SnakeLevel level = SnakeLevel.Load(text, l => l.snake.SetLength(2));
+        TestLevel level = TestLevel.FromText(text, l => l.snake.SetLength(2));
         Power power = level.game.GetPowers().Single();
         Body secondBefore = level.snake.GetBodyWithIndex(1);
         Body tail = level.snake.GetTail()!;
@@ -119,9 +119,9 @@ public sealed class HeadContactTests : RuntimeTest
         string text = LevelText.QuadRectangle(-4, 14, -1, 1,
             new Dictionary<(int x, int z), char> { [(2, 0)] = 'a', [(3, 0)] = 'a', [(4, 0)] = 'a', [(-4, 1)] = 'b' },
             "a: point 0\nb: point 1");
-        SnakeLevel level = SnakeLevel.Load(text);
+        TestLevel level = TestLevel.FromText(text);
         Point[] row = [.. level.game.GetPoints().Where(p => p.GetIndex() == 0).OrderBy(p => p.transform.position.X)];
-        level.RunUntil(() => level.HeadPosition.X > 8f, 600);
+        level.RunUntil(() => level.headPosition.X > 8f, 600);
 
         List<GameObject> record = level.head.GetListObjectCollider();
         Assert.Equal([row[0].gameObject, row[1].gameObject, row[2].gameObject, level.CellAt(5f, 0f).gameObject], record);
@@ -136,7 +136,7 @@ public sealed class HeadContactTests : RuntimeTest
         string playingText = LevelText.QuadRectangle(-4, 14, -1, 1,
             new Dictionary<(int x, int z), char> { [(2, 0)] = 'a', [(5, 0)] = 'W', [(-4, 1)] = 'b' },
             "a: point 0\nb: point 1\nW: wall");
-        SnakeLevel playing = SnakeLevel.Load(playingText);
+        TestLevel playing = TestLevel.FromText(playingText);
         Wall wall = playing.game.GetWalls().Single();
         playing.Step();
         playing.RunUntil(() => !playing.game.IsPlaying(), 300);
@@ -148,7 +148,7 @@ public sealed class HeadContactTests : RuntimeTest
         string finishingText = LevelText.QuadRectangle(-4, 14, -1, 1,
             new Dictionary<(int x, int z), char> { [(2, 0)] = 'a', [(5, 0)] = 'W' },
             "a: point 0\nW: wall");
-        SnakeLevel finishing = SnakeLevel.Load(finishingText);
+        TestLevel finishing = TestLevel.FromText(finishingText);
         Wall other = finishing.game.GetWalls().Single();
         finishing.Step();
         finishing.RunUntil(() => !other.gameObject.activeSelf, 300);

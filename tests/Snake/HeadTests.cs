@@ -12,13 +12,13 @@ public sealed class HeadTests : RuntimeTest
     [Fact]
     public void The_head_starts_at_rest_and_reaches_the_level_speed_in_one_second()
     {
-        SnakeLevel level = SnakeLevel.Load(LevelText.QuadField(-2, 10, -1, 1));
-        Assert.Equal(Vector3.Zero, level.HeadPosition);
+        TestLevel level = TestLevel.FromText(LevelText.QuadField(-2, 10, -1, 1));
+        Assert.Equal(Vector3.Zero, level.headPosition);
         level.Run(30);
         Assert.Equal(LEVEL_SPEED / 2f, level.head.GetSpeed(), 1e-4f);
         level.Run(30);
         Assert.Equal(LEVEL_SPEED, level.head.GetSpeed());
-        Assert.Equal(2.25f, level.HeadPosition.X, 0.05f);
+        Assert.Equal(2.25f, level.headPosition.X, 0.05f);
         level.Run(30);
         Assert.Equal(LEVEL_SPEED, level.head.GetSpeed());
     }
@@ -37,7 +37,7 @@ public sealed class HeadTests : RuntimeTest
     {
         string text = LevelText.Quad(-2, 20, -1, 1, (x, _) => x <= 2 ? colour : '0',
             new Dictionary<(int x, int z), char> { [(-2, 1)] = 'a' }, "a: point 0");
-        SnakeLevel level = SnakeLevel.Load(text);
+        TestLevel level = TestLevel.FromText(text);
         level.Step();
         Cell start = level.CellAt(0f, 0f);
         Assert.Same(start, level.head.GetCurrentCell());
@@ -53,7 +53,7 @@ public sealed class HeadTests : RuntimeTest
     {
         string text = LevelText.Quad(-2, 60, -1, 1, (x, _) => x is >= 8 and <= 14 ? colour : '0',
             new Dictionary<(int x, int z), char> { [(-2, 1)] = 'a' }, "a: point 0");
-        SnakeLevel level = SnakeLevel.Load(text);
+        TestLevel level = TestLevel.FromText(text);
         Head head = level.head;
         level.RunUntil(() => head.GetSpeed() == LEVEL_SPEED && head.GetCurrentCell() != null);
         int toTarget = Approach(level, LEVEL_SPEED * target, rate, type);
@@ -80,7 +80,7 @@ public sealed class HeadTests : RuntimeTest
     // Steps frames until the head is on a cell of class `type` (the speed holding meanwhile), then while the
     // speed changes by exactly rate × level speed per second towards `to` and stops on it, never beyond;
     // returns the frames of change.
-    private static int Approach(SnakeLevel level, float to, float rate, CellSpeedType type)
+    private static int Approach(TestLevel level, float to, float rate, CellSpeedType type)
     {
         Head head = level.head;
         float perFrame = rate * LEVEL_SPEED / 60f;
@@ -127,10 +127,10 @@ public sealed class HeadTests : RuntimeTest
     [MemberData(nameof(TouchCases))]
     public void A_tap_turns_towards_its_side_of_the_screen_outside_the_dead_zone(float resolution, float offset, Direction mark)
     {
-        SnakeLevel level = SnakeLevel.Load(LevelText.QuadField(-2, 12, -4, 4), _ => Save.SetResolution(resolution));
+        TestLevel level = TestLevel.FromText(LevelText.QuadField(-2, 12, -4, 4), _ => Save.SetResolution(resolution));
         AfterTheFade(level);
         Cell cell = level.head.GetCurrentCell()!;
-        SnakeLevel.Step(Tap(Screen.width / 2 + offset, TouchPhase.Began));
+        level.Step(Tap(Screen.width / 2 + offset, TouchPhase.Began));
         Assert.Equal(mark, cell.GetDirection());
         Assert.Equal(mark == Direction.NO ? null : cell, level.head.GetCellTurn());
     }
@@ -138,20 +138,20 @@ public sealed class HeadTests : RuntimeTest
     [Fact]
     public void A_held_touch_or_two_fingers_do_not_turn()
     {
-        SnakeLevel level = SnakeLevel.Load(LevelText.QuadField(-2, 12, -4, 4));
+        TestLevel level = TestLevel.FromText(LevelText.QuadField(-2, 12, -4, 4));
         AfterTheFade(level);
         float left = 20f;
-        SnakeLevel.Step(Tap(left, TouchPhase.Stationary));
-        SnakeLevel.Step(Tap(left, TouchPhase.Moved));
+        level.Step(Tap(left, TouchPhase.Stationary));
+        level.Step(Tap(left, TouchPhase.Moved));
         InputFrame two = Tap(left, TouchPhase.Began);
         two.touches.Add(new Touch(1, TouchPhase.Began, new Vector2(Screen.width - 20f, 300f)));
-        SnakeLevel.Step(two);
+        level.Step(two);
         Assert.Null(level.head.GetCellTurn());
         Assert.Equal(Direction.NO, level.head.GetCurrentCell()!.GetDirection());
     }
 
     // The level's fade mask takes every touch until it has faded out.
-    private static void AfterTheFade(SnakeLevel level) =>
+    private static void AfterTheFade(TestLevel level) =>
         level.RunUntil(() => Time.time > Config.MASK_FADE_TIME + 0.1f && level.head.GetCurrentCell() != null);
 
     private static InputFrame Tap(float x, TouchPhase phase)
@@ -164,7 +164,7 @@ public sealed class HeadTests : RuntimeTest
     [Fact]
     public void Running_off_the_end_of_the_floor_ends_the_level_when_the_look_ahead_point_leaves_the_last_cell()
     {
-        SnakeLevel level = SnakeLevel.Load(LevelText.QuadField(-2, 6, -1, 1));
+        TestLevel level = TestLevel.FromText(LevelText.QuadField(-2, 6, -1, 1));
         float checkedAt = 0f;
         float lastChecked = 0f;
         while (level.game.IsPlaying() || Time.frameCount == 0)
@@ -201,7 +201,7 @@ public sealed class HeadTests : RuntimeTest
                 new Dictionary<(int x, int z), char> { [(-2, 0)] = 'a' }, "a: point 0")
             : LevelText.Hex(-4, 22, -8, 8, (r, c) => (c == 0 && r <= 12) || (r > 12 && r - 12 == c * side && r <= 20) ? '0' : '.',
                 new Dictionary<(int x, int z), char> { [(-4, 0)] = 'a' }, "a: point 0");
-        SnakeLevel level = SnakeLevel.Load(text);
+        TestLevel level = TestLevel.FromText(text);
         Cell last = level.CellAt(6f, 0f);
         level.RunUntil(() => level.head.GetCurrentCell() == last);
         level.Step(key);
@@ -209,6 +209,6 @@ public sealed class HeadTests : RuntimeTest
         level.RunUntil(() => level.head.GetCellTurn() == null, 300);
         level.Run(30);
         Assert.Equal(GameState.PLAYING, level.game.GetState());
-        Assert.True(MathF.Abs(level.HeadPosition.Z) > 1.5f);
+        Assert.True(MathF.Abs(level.headPosition.Z) > 1.5f);
     }
 }

@@ -179,7 +179,7 @@ public sealed class RecordingTests : RuntimeTest
     // Plays 300 frames of the level with the input of each frame, and returns the trace.
     private static string Play(string level, Func<long, InputFrame> inputOf)
     {
-        SnakeLevel.Load(level);
+        TestLevel.FromText(level);
         var text = new StringWriter { NewLine = "\n" };
         var trace = new FrameTrace(text);
         for (int i = 0; i < 300; i++)

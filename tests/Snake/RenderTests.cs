@@ -15,14 +15,14 @@ public sealed class RenderTests : RuntimeTest
 
     private static string Field() => LevelText.QuadField(-6, 22, -14, 14);
 
-    private static SnakeLevel Straight(int bodies)
+    private static TestLevel Straight(int bodies)
     {
-        SnakeLevel level = SnakeLevel.Load(Field(), l => l.snake.SetLength(bodies));
+        TestLevel level = TestLevel.FromText(Field(), l => l.snake.SetLength(bodies));
         level.Run(30);
         return level;
     }
 
-    private static List<Body> Segments(SnakeLevel level) => [.. level.snake.GetListBody(), level.snake.GetTail()!];
+    private static List<Body> Segments(TestLevel level) => [.. level.snake.GetListBody(), level.snake.GetTail()!];
 
     private static Mesh MeshOf(MeshRenderer? renderer) => renderer!.mesh!;
 
@@ -36,7 +36,7 @@ public sealed class RenderTests : RuntimeTest
     [Fact]
     public void On_a_straight_run_every_tent_reaches_back_to_the_front_of_the_segment_behind()
     {
-        SnakeLevel level = Straight(4);
+        TestLevel level = Straight(4);
 
         foreach (Body body in level.snake.GetListBody())
         {
@@ -70,7 +70,7 @@ public sealed class RenderTests : RuntimeTest
     public void Through_corners_each_tent_starts_on_the_front_corners_of_the_segment_behind(CellType tiling, Key[] turns)
     {
         string text = tiling == CellType.QUAD ? Field() : LevelText.HexField(-12, 50, -16, 16);
-        SnakeLevel level = SnakeLevel.Load(text, l => l.snake.SetLength(4));
+        TestLevel level = TestLevel.FromText(text, l => l.snake.SetLength(4));
         var floor = new Vector2Comparer(1e-4f);
         float bent = 0f;
         var driver = new TurnDriver(level) { straightCells = 3 };
@@ -116,7 +116,7 @@ public sealed class RenderTests : RuntimeTest
     [MemberData(nameof(SolidCases))]
     public void Each_solid_gives_every_face_its_own_vertices_with_flat_normals(string solid, string order, int[] triangles)
     {
-        SnakeLevel level = Straight(2);
+        TestLevel level = Straight(2);
         Body body = level.snake.GetBodyWithIndex(0);
         Body tail = level.snake.GetTail()!;
         (Mesh mesh, Vector3[] points) = solid switch
@@ -147,7 +147,7 @@ public sealed class RenderTests : RuntimeTest
     [Fact]
     public void The_head_is_a_diamond_pyramid_and_the_tail_a_low_point_a_unit_long()
     {
-        SnakeLevel level = Straight(1);
+        TestLevel level = Straight(1);
 
         Assert.Equal(
             [new(0.625f, 0f, 0.4f), new(1.25f, 0f, 0f), new(0.625f, 0f, -0.4f), Vector3.Zero, new(0.625f, 0.35f, 0f)],
@@ -167,7 +167,7 @@ public sealed class RenderTests : RuntimeTest
     [Fact]
     public void Colours_alternate_back_from_the_head_and_the_tail_is_always_the_bright_red()
     {
-        SnakeLevel level = Straight(4);
+        TestLevel level = Straight(4);
         Material? one = level.snake.GetSharedMaterialColor1();
         Material? two = level.snake.GetSharedMaterialColor2();
         Assert.NotNull(one);
@@ -202,16 +202,12 @@ public sealed class RenderTests : RuntimeTest
     {
         bool landscape = !portrait;
         float d = landscape ? landscapeOffset : portraitOffset;
-        if (portrait)
-        {
-            Screen.Reset(540, 960);
-        }
-        else
+        if (landscape)
         {
             Screen.Reset(960, 540);
         }
 
-        SnakeLevel level = SnakeLevel.Load(Field(), l =>
+        TestLevel level = TestLevel.FromText(Field(), l =>
         {
             Save.SetResolution(resolution);
             l.snake.SetLength(2);
@@ -240,7 +236,7 @@ public sealed class RenderTests : RuntimeTest
     [Fact]
     public void While_paused_the_solids_keep_their_shape_and_the_outlines_are_still_drawn()
     {
-        SnakeLevel level = SnakeLevel.Load(Field(), l => l.snake.SetLength(3));
+        TestLevel level = TestLevel.FromText(Field(), l => l.snake.SetLength(3));
         new TurnDriver(level) { straightCells = 2 }.Drive([Key.Left]);
 
         // The head has just left the corner and the bodies behind it are still bent through it.

@@ -13,9 +13,9 @@ public sealed class ReviveTests : RuntimeTest
         new Dictionary<(int x, int z), char> { [(2, 0)] = 'a', [(6, -2)] = 's', [(5, 1)] = 'W', [(-4, -4)] = 'b' },
         "a: point 0\nb: point 1\ns: save LEFT 1\nW: wall");
 
-    private static SnakeLevel CrashWhileTurning()
+    private static TestLevel CrashWhileTurning()
     {
-        SnakeLevel level = SnakeLevel.Load(text, l => l.snake.SetLength(3));
+        TestLevel level = TestLevel.FromText(text, l => l.snake.SetLength(3));
         Cell turnCell = level.CellAt(5f, 0f);
         level.RunUntil(() => level.head.GetCurrentCell() == turnCell, 600);
         level.Step(Key.Left);
@@ -30,7 +30,7 @@ public sealed class ReviveTests : RuntimeTest
     [Fact]
     public void The_head_comes_back_at_rest_on_the_checkpoint_of_the_current_group_with_its_heading()
     {
-        SnakeLevel level = CrashWhileTurning();
+        TestLevel level = CrashWhileTurning();
         Head head = level.head;
         Cell turnCell = level.CellAt(5f, 0f);
         Cell saveCell = level.CellAt(6f, -2f);
@@ -39,8 +39,8 @@ public sealed class ReviveTests : RuntimeTest
 
         level.game.Revive();
         Assert.True(head.gameObject.activeSelf);
-        Assert.Equal(new Vector3(6f, 0f, -2f), level.HeadPosition, new Vector3Comparer(1e-5f));
-        Assert.Equal(270f, level.HeadYaw, 0.001f);
+        Assert.Equal(new Vector3(6f, 0f, -2f), level.headPosition, new Vector3Comparer(1e-5f));
+        Assert.Equal(270f, level.headYaw, 0.001f);
         Assert.Equal(Direction.LEFT, head.GetDirection());
         Assert.Equal(-90f, head.GetTargetRotation());
         Assert.Equal(-90f, head.GetWaitTargetRotation());
@@ -57,21 +57,21 @@ public sealed class ReviveTests : RuntimeTest
         // A finite snake restarts with one body, straight behind the head.
         Assert.Equal(1, level.snake.GetNumberBody());
         Body body = level.snake.GetBodyWithIndex(0);
-        Assert.Equal(level.HeadPosition - new Vector3(0f, 0f, 0.1f), body.transform.position, new Vector3Comparer(1e-5f));
-        Assert.Equal(level.HeadPosition - new Vector3(0f, 0f, 0.6f), level.snake.GetTail()!.transform.position, new Vector3Comparer(1e-5f));
+        Assert.Equal(level.headPosition - new Vector3(0f, 0f, 0.1f), body.transform.position, new Vector3Comparer(1e-5f));
+        Assert.Equal(level.headPosition - new Vector3(0f, 0f, 0.6f), level.snake.GetTail()!.transform.position, new Vector3Comparer(1e-5f));
         Assert.True(level.snake.IsUndying());
 
         // It sets off along its new heading.
         level.Run(60);
         Assert.Equal(GameState.PLAYING, level.game.GetState());
-        Assert.True(level.HeadPosition.Z > -1f);
-        Assert.Equal(6f, level.HeadPosition.X, 1e-5f);
+        Assert.True(level.headPosition.Z > -1f);
+        Assert.Equal(6f, level.headPosition.X, 1e-5f);
     }
 
     [Fact]
     public void Entering_the_checkpoint_cell_is_ignored_for_ten_frames_after_the_revive()
     {
-        SnakeLevel level = CrashWhileTurning();
+        TestLevel level = CrashWhileTurning();
         Head head = level.head;
         Cell saveCell = level.CellAt(6f, -2f);
         Cell other = level.CellAt(6f, -1f);
@@ -92,7 +92,7 @@ public sealed class ReviveTests : RuntimeTest
     [Fact]
     public void Without_a_revive_the_filter_never_applies()
     {
-        SnakeLevel level = SnakeLevel.Load(text);
+        TestLevel level = TestLevel.FromText(text);
         level.Run(5);
         Assert.Equal(0, level.head.GetFrameCountRevive());
         Assert.All(level.game.GetCells(), c => Assert.False(level.head.CheckCellReviveNotValidation(c.gameObject)));

@@ -15,7 +15,7 @@ public sealed class SnakeTests : RuntimeTest
     [Fact]
     public void The_chain_is_linked_in_both_directions_with_list_indices_and_the_tail_last()
     {
-        SnakeLevel level = SnakeLevel.Load(twoPowers, l => l.snake.SetLength(4));
+        TestLevel level = TestLevel.FromText(twoPowers, l => l.snake.SetLength(4));
         level.Step();
         List<Body> bodies = level.snake.GetListBody();
         Body tail = level.snake.GetTail()!;
@@ -54,7 +54,7 @@ public sealed class SnakeTests : RuntimeTest
     public void Powers_grow_a_finite_snake_and_a_revive_restarts_it_with_one_body_while_an_infinite_one_keeps_five(
         int length, int afterPowers, int afterRevive)
     {
-        SnakeLevel level = SnakeLevel.Load(twoPowers, l => l.snake.SetNumberLength(length));
+        TestLevel level = TestLevel.FromText(twoPowers, l => l.snake.SetNumberLength(length));
         Assert.Equal(length == -1 ? 5 : length, level.snake.GetNumberBody());
         Assert.Equal(length == -1, level.snake.IsInfinity());
         level.Step();
@@ -74,7 +74,7 @@ public sealed class SnakeTests : RuntimeTest
     [InlineData(-3)]
     public void A_length_below_one_body_is_ignored(int length)
     {
-        SnakeLevel level = SnakeLevel.Load(twoPowers, l => l.snake.SetLength(3));
+        TestLevel level = TestLevel.FromText(twoPowers, l => l.snake.SetLength(3));
         level.snake.SetLength(length);
         Assert.Equal(3, level.snake.GetNumberBody());
     }
@@ -82,9 +82,9 @@ public sealed class SnakeTests : RuntimeTest
     [Fact]
     public void Game_over_hides_every_segment_and_bursts_above_the_head()
     {
-        SnakeLevel level = SnakeLevel.Load(twoPowers, l => l.snake.SetLength(2));
+        TestLevel level = TestLevel.FromText(twoPowers, l => l.snake.SetLength(2));
         level.Run(40);
-        Vector3 at = level.HeadPosition;
+        Vector3 at = level.headPosition;
         level.game.GameOver();
 
         Assert.False(level.head.gameObject.activeSelf);
@@ -102,7 +102,7 @@ public sealed class SnakeTests : RuntimeTest
     [Fact]
     public void After_a_revive_the_snake_flickers_and_shrugs_off_barriers_for_two_seconds_even_through_a_pause()
     {
-        SnakeLevel level = SnakeLevel.Load(twoPowers);
+        TestLevel level = TestLevel.FromText(twoPowers);
         level.Run(20);
         level.game.GameOver();
         level.game.Revive();
@@ -146,7 +146,7 @@ public sealed class SnakeTests : RuntimeTest
     [Fact]
     public void A_position_is_on_the_snake_within_half_a_unit_of_a_segment_inclusive()
     {
-        SnakeLevel level = SnakeLevel.Load(twoPowers, l => l.snake.SetLength(2));
+        TestLevel level = TestLevel.FromText(twoPowers, l => l.snake.SetLength(2));
         level.Run(20);
         Snake snake = level.snake;
 

@@ -25,7 +25,7 @@ public sealed record CornerEnd(
 /// <see cref="straightCells"/> cells since the last corner ended, and every corner is recorded on the frame
 /// it ends. <see cref="everyFrame"/> runs after each frame.
 /// </summary>
-public sealed class TurnDriver(SnakeLevel level)
+public sealed class TurnDriver(TestLevel level)
 {
     public int straightCells = 3;
     public Action? everyFrame;

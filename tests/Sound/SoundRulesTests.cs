@@ -7,20 +7,15 @@ public sealed class SoundRulesTests : RuntimeTest
 {
     private readonly RecordingAudio audio = new();
 
-    public SoundRulesTests()
-    {
-        Runtime.Initialize(audio);
-        KeyValueStore.shared = new KeyValueStore();
-        Screen.Reset(540, 960);
-    }
+    public SoundRulesTests() => Runtime.Initialize(audio);
 
-    private static AudioSource Music(LevelFixture f) => f.game.sound!.GetComponent<AudioSource>()!;
+    private static AudioSource Music(TestLevel f) => f.game.sound!.GetComponent<AudioSource>()!;
 
     [Fact]
     public void A_fresh_installation_plays_music_at_the_default_volume_and_effects_at_full_scale()
     {
-        LevelFixture f = LevelFixture.Load([0]);
-        LevelFixture.Frames(1);
+        TestLevel f = TestLevel.WithObjects([0]);
+        f.Run(1);
 
         Assert.True(Music(f).isPlaying);
         Assert.Equal(0.4f, Music(f).volume);
@@ -34,12 +29,12 @@ public sealed class SoundRulesTests : RuntimeTest
     [Fact]
     public void Pause_and_resume_hold_and_continue_the_music()
     {
-        LevelFixture f = LevelFixture.Load([0]);
-        LevelFixture.Frames(30);
+        TestLevel f = TestLevel.WithObjects([0]);
+        f.Run(30);
         float at = Music(f).time;
 
         f.game.PauseGame();
-        LevelFixture.Frames(30);
+        f.Run(30);
         Assert.False(Music(f).isPlaying);
         Assert.Equal(at, Music(f).time);
 
@@ -52,8 +47,8 @@ public sealed class SoundRulesTests : RuntimeTest
     public void With_music_off_nothing_plays_and_resuming_stays_silent()
     {
         Save.SetMusic(false);
-        LevelFixture f = LevelFixture.Load([0]);
-        LevelFixture.Frames(5);
+        TestLevel f = TestLevel.WithObjects([0]);
+        f.Run(5);
         Assert.False(Music(f).isPlaying);
 
         f.game.PauseGame();
@@ -65,8 +60,8 @@ public sealed class SoundRulesTests : RuntimeTest
     public void With_effects_off_game_over_leaves_the_music_playing_and_plays_no_effect()
     {
         Save.SetSound(false);
-        LevelFixture f = LevelFixture.Load([0]);
-        LevelFixture.Frames(5);
+        TestLevel f = TestLevel.WithObjects([0]);
+        f.Run(5);
 
         f.game.GameOver();
 
@@ -77,8 +72,8 @@ public sealed class SoundRulesTests : RuntimeTest
     [Fact]
     public void Finishing_replaces_the_music_with_the_finish_sound()
     {
-        LevelFixture f = LevelFixture.Load([0]);
-        LevelFixture.Frames(5);
+        TestLevel f = TestLevel.WithObjects([0]);
+        f.Run(5);
 
         f.game.GameFinishing();
 
@@ -89,8 +84,8 @@ public sealed class SoundRulesTests : RuntimeTest
     [Fact]
     public void Volume_changes_reach_the_store_and_the_right_sounds()
     {
-        LevelFixture f = LevelFixture.Load([0, 1]);
-        LevelFixture.Frames(10);
+        TestLevel f = TestLevel.WithObjects([0, 1]);
+        f.Run(10);
 
         f.game.sound!.SetMusicValue(0.25f);
         f.game.sound.SetSoundValue(0.5f);
@@ -107,8 +102,8 @@ public sealed class SoundRulesTests : RuntimeTest
     [Fact]
     public void Switching_music_on_inside_a_level_still_stops_it_until_play_resumes()
     {
-        LevelFixture f = LevelFixture.Load([0]);
-        LevelFixture.Frames(5);
+        TestLevel f = TestLevel.WithObjects([0]);
+        f.Run(5);
 
         f.game.sound!.SetMusic(true);
         Assert.False(Music(f).isPlaying);
@@ -121,8 +116,8 @@ public sealed class SoundRulesTests : RuntimeTest
     [Fact]
     public void A_burst_is_heard_only_while_playing()
     {
-        LevelFixture f = LevelFixture.Load([0, 0]);
-        LevelFixture.Frames(10);
+        TestLevel f = TestLevel.WithObjects([0, 0]);
+        f.Run(10);
         f.points[0].SetCollected(true);
         f.points[0].Explosion();
         Assert.Contains(audio.calls, c => c == $"play {SoundBank.shared.GetBurst(Tag.PARTICLE_POINT)!.name}");

@@ -9,38 +9,32 @@ public sealed class TutorialTests : RuntimeTest
 {
     private const int FRAMES_PER_SECOND = 60;
 
-    public TutorialTests()
-    {
-        KeyValueStore.shared = new KeyValueStore();
-        Screen.Reset(540, 960);
-    }
-
     private static float Centre => Screen.width / 2;
 
     [Fact]
     public void The_first_power_stops_play_and_a_tap_is_taken_only_after_two_seconds()
     {
-        TutorialLevel level = TutorialLevel.Load(1);
-        TutorialLevel.Run(1);
+        TestLevel level = TestLevel.FromFile("01.level", tutorial: true);
+        level.Run(1);
         Assert.True(level.tutorial.IsTutorial());
-        Assert.Null(level.ShownStep);
+        Assert.Null(level.shownStep);
 
         TutorialStep step = level.RunToNextStep();
 
         Assert.IsType<Tutorial1Step1>(step);
-        Assert.False(TutorialLevel.Named("Power Quad").activeSelf);
+        Assert.False(level.Named("Power Quad").activeSelf);
         Vector3 stopped = level.head.transform.position;
 
-        TutorialLevel.Run((int)(1.5f * FRAMES_PER_SECOND));
-        TutorialLevel.Tap(Centre);
+        level.Run((int)(1.5f * FRAMES_PER_SECOND));
+        level.Tap(Centre);
         Assert.True(level.game.IsPause());
-        Assert.Same(step, level.ShownStep);
+        Assert.Same(step, level.shownStep);
         Assert.Equal(stopped, level.head.transform.position);
 
-        TutorialLevel.Run((int)(0.6f * FRAMES_PER_SECOND));
-        TutorialLevel.Tap(Centre);
+        level.Run((int)(0.6f * FRAMES_PER_SECOND));
+        level.Tap(Centre);
         Assert.True(level.game.IsPlaying());
-        Assert.Null(level.ShownStep);
+        Assert.Null(level.shownStep);
 
         // The tutorial still runs: the next panels are to come.
         Assert.True(level.tutorial.IsTutorial());
@@ -57,62 +51,62 @@ public sealed class TutorialTests : RuntimeTest
     [InlineData("touch just right of the dead zone", true)]
     public void The_right_turn_step_takes_only_a_right_answer_and_turns_on_the_current_cell(string input, bool answers)
     {
-        TutorialLevel level = TutorialLevel.Load(1);
+        TestLevel level = TestLevel.FromFile("01.level", tutorial: true);
         level.RunToNextStep();
         level.Answer(Key.Space);
         TutorialStep step = level.RunToNextStep();
         Assert.IsType<Tutorial1Step2>(step);
-        Cell turnCell = TutorialLevel.Named("Cell Quad (14)").GetComponent<Cell>()!;
+        Cell turnCell = level.Named("Cell Quad (14)").GetComponent<Cell>()!;
         Assert.Same(turnCell, level.head.GetCurrentCell());
-        TutorialLevel.Run(130);
+        level.Run(130);
 
-        Give(input);
+        Give(level, input);
 
         if (!answers)
         {
             Assert.True(level.game.IsPause());
-            Assert.Same(step, level.ShownStep);
+            Assert.Same(step, level.shownStep);
             Assert.Null(level.head.GetCellTurn());
             Assert.Equal(Direction.NO, turnCell.GetDirection());
             return;
         }
 
         Assert.True(level.game.IsPlaying());
-        Assert.Null(level.ShownStep);
+        Assert.Null(level.shownStep);
         Assert.Same(turnCell, level.head.GetCellTurn());
         Assert.Equal(Direction.RIGHT, turnCell.GetDirection());
         level.RunUntil(() => level.head.GetCellTurn() == null);
         Assert.Equal(Direction.RIGHT, level.head.GetDirection());
     }
 
-    private static void Give(string input)
+    private static void Give(TestLevel level, string input)
     {
         float centre = Centre;
         switch (input)
         {
             case "left arrow":
-                TutorialLevel.Press(Key.Left);
+                level.Step(Key.Left);
                 break;
             case "space":
-                TutorialLevel.Press(Key.Space);
+                level.Step(Key.Space);
                 break;
             case "right arrow":
-                TutorialLevel.Press(Key.Right);
+                level.Step(Key.Right);
                 break;
             case "touch on the centre line":
-                TutorialLevel.Tap(centre);
+                level.Tap(centre);
                 break;
             case "touch on the dead zone's right border":
-                TutorialLevel.Tap(centre + 62.5f);
+                level.Tap(centre + 62.5f);
                 break;
             case "touch on the left half":
-                TutorialLevel.Tap(centre - 100f);
+                level.Tap(centre - 100f);
                 break;
             case "two touches on the right":
-                TutorialLevel.Tap(centre + 150f, centre + 200f);
+                level.Tap(centre + 150f, centre + 200f);
                 break;
             case "touch just right of the dead zone":
-                TutorialLevel.Tap(centre + 63f);
+                level.Tap(centre + 63f);
                 break;
             default:
                 throw new ArgumentException(input);
@@ -124,15 +118,15 @@ public sealed class TutorialTests : RuntimeTest
     {
         // At half resolution the frame has half the pixels, and the dead zone too: 31.25 render pixels.
         Save.SetResolution(Config.RESOLUTION_LOW);
-        TutorialLevel level = TutorialLevel.Load(1);
+        TestLevel level = TestLevel.FromFile("01.level", tutorial: true);
         level.RunToNextStep();
         level.Answer(Key.Space);
         level.RunToNextStep();
-        TutorialLevel.Run(130);
+        level.Run(130);
 
-        TutorialLevel.Tap(Centre + 31.25f);
+        level.Tap(Centre + 31.25f);
         Assert.True(level.game.IsPause());
-        TutorialLevel.Tap(Centre + 32f);
+        level.Tap(Centre + 32f);
 
         Assert.True(level.game.IsPlaying());
         Assert.Equal(Direction.RIGHT, level.head.GetCellTurn()!.GetDirection());
@@ -141,21 +135,21 @@ public sealed class TutorialTests : RuntimeTest
     [Fact]
     public void The_left_turn_step_ignores_the_right_arrow_and_turns_left_on_a_left_touch()
     {
-        TutorialLevel level = TutorialLevel.Load(1);
+        TestLevel level = TestLevel.FromFile("01.level", tutorial: true);
         level.RunToNextStep();
         level.Answer(Key.Space);
         level.RunToNextStep();
         level.Answer(Key.Right);
         TutorialStep step = level.RunToNextStep();
         Assert.IsType<Tutorial1Step3>(step);
-        Cell turnCell = TutorialLevel.Named("Cell Quad (473)").GetComponent<Cell>()!;
-        TutorialLevel.Run(130);
+        Cell turnCell = level.Named("Cell Quad (473)").GetComponent<Cell>()!;
+        level.Run(130);
 
-        TutorialLevel.Press(Key.Right);
-        TutorialLevel.Tap(Centre + 100f);
-        Assert.Same(step, level.ShownStep);
+        level.Step(Key.Right);
+        level.Tap(Centre + 100f);
+        Assert.Same(step, level.shownStep);
 
-        TutorialLevel.Tap(Centre - 63f);
+        level.Tap(Centre - 63f);
         Assert.True(level.game.IsPlaying());
         Assert.Same(turnCell, level.head.GetCellTurn());
         Assert.Equal(Direction.LEFT, turnCell.GetDirection());
@@ -166,7 +160,7 @@ public sealed class TutorialTests : RuntimeTest
     {
         // The route's end depends on where the moving power jumps at the start.
         Engine.Random.InitState(1);
-        TutorialLevel level = TutorialLevel.Load(1);
+        TestLevel level = TestLevel.FromFile("01.level", tutorial: true);
         var shown = new List<string>();
         foreach (Key answer in new[] { Key.Space, Key.Right, Key.Left, Key.Space })
         {
@@ -184,7 +178,7 @@ public sealed class TutorialTests : RuntimeTest
         // power wherever it jumped at the start.
         Steer(level, level.game.GetCellByPosition(new Vector3(14, 0, -6))!, Key.Left);
         Steer(level, level.game.GetCellByPosition(new Vector3(14, 0, 1))!, Key.Left);
-        Vector3 power = TutorialLevel.Named("Power Quad (1)").transform.position;
+        Vector3 power = level.Named("Power Quad (1)").transform.position;
         if (MathF.Abs(power.Z - 1f) > 0.1f)
         {
             Steer(level, level.game.GetCellByPosition(new Vector3(power.X, 0, 1))!, Key.Right);
@@ -192,14 +186,14 @@ public sealed class TutorialTests : RuntimeTest
 
         level.RunUntil(() => !level.game.IsPlaying());
         Assert.True(level.game.IsFinishing());
-        Assert.Null(level.ShownStep);
+        Assert.Null(level.shownStep);
     }
 
     // Runs until the head is in the cell, then presses the key there.
-    private static void Steer(TutorialLevel level, Cell cell, Key key)
+    private static void Steer(TestLevel level, Cell cell, Key key)
     {
         level.RunUntil(() => level.head.GetCurrentCell() == cell);
-        TutorialLevel.Press(key);
+        level.Step(key);
         Assert.Same(cell, level.head.GetCellTurn());
     }
 
@@ -211,17 +205,17 @@ public sealed class TutorialTests : RuntimeTest
     {
         Save.SetLevelStar(1, stars);
         KeyValueStore.shared.SetString("tutorial1", done);
-        TutorialLevel level = TutorialLevel.Load(1);
-        TutorialLevel.Run(1);
+        TestLevel level = TestLevel.FromFile("01.level", tutorial: true);
+        level.Run(1);
         Assert.True(level.game.IsPlaying());
         Assert.False(level.tutorial.IsTutorial());
 
         // The first power goes by without a panel, and the right arrow turns the snake at once.
-        level.RunUntil(() => TutorialLevel.Named("Power Quad").GetComponent<Power>()!.IsCollected());
-        TutorialLevel.Run(2);
+        level.RunUntil(() => level.Named("Power Quad").GetComponent<Power>()!.IsCollected());
+        level.Run(2);
         Assert.True(level.game.IsPlaying());
         Assert.All(level.tutorial.GetComponentsInChildren<TutorialGroup>(true), g => Assert.False(g.gameObject.activeSelf));
-        TutorialLevel.Press(Key.Right);
+        level.Step(Key.Right);
         Assert.Same(level.head.GetCurrentCell(), level.head.GetCellTurn());
         Assert.NotNull(level.head.GetCellTurn());
     }
@@ -241,8 +235,8 @@ public sealed class TutorialTests : RuntimeTest
     [InlineData(6, "Cell Quad (1020)", null)]
     public void A_contact_calls_up_the_step_its_exact_name_names_in_the_current_level(int number, string name, string? step)
     {
-        TutorialLevel level = TutorialLevel.Load(number);
-        TutorialLevel.Run(1);
+        TestLevel level = TestLevel.FromFile("01.level", number: number, tutorial: true);
+        level.Run(1);
 
         // Whatever the level, the flag is forced on: only the level number and the name decide.
         level.tutorial.SetTutorial(true);
@@ -251,12 +245,12 @@ public sealed class TutorialTests : RuntimeTest
         if (step == null)
         {
             Assert.True(level.game.IsPlaying());
-            Assert.Null(level.ShownStep);
+            Assert.Null(level.shownStep);
         }
         else
         {
             Assert.True(level.game.IsPause());
-            Assert.Equal(step, level.ShownStep?.GetType().Name);
+            Assert.Equal(step, level.shownStep?.GetType().Name);
         }
     }
 
@@ -265,8 +259,8 @@ public sealed class TutorialTests : RuntimeTest
     [Fact]
     public void Each_level_shows_only_its_own_group_and_a_new_step_of_a_group_replaces_the_last()
     {
-        TutorialLevel level = TutorialLevel.Load(5);
-        TutorialLevel.Run(1);
+        TestLevel level = TestLevel.FromFile("01.level", number: 5, tutorial: true);
+        level.Run(1);
         Assert.True(level.tutorial.IsTutorial());
         Assert.Equal(
             [false, false, false, false, true],
@@ -277,23 +271,23 @@ public sealed class TutorialTests : RuntimeTest
         level.game.SetPlaying();
         level.tutorial.OnSnakeTriggerEnter(Toucher("Cell Quad (1020)"));
 
-        Assert.IsType<Tutorial5Step2>(level.ShownStep);
+        Assert.IsType<Tutorial5Step2>(level.shownStep);
     }
 
     [Fact]
     public void A_panel_called_up_again_keeps_its_time_and_answers_at_once()
     {
-        TutorialLevel level = TutorialLevel.Load(1);
+        TestLevel level = TestLevel.FromFile("01.level", tutorial: true);
         TutorialStep step = level.RunToNextStep();
         level.Answer(Key.Space);
         float shownFor = step.GetTimeShow();
         Assert.True(shownFor > Config.TIME_MIN_SHOW_TUTORIAL);
-        TutorialLevel.Run(30);
+        level.Run(30);
 
         level.tutorial.OnSnakeTriggerEnter(Toucher("Power Quad"));
         Assert.True(level.game.IsPause());
-        Assert.Same(step, level.ShownStep);
-        TutorialLevel.Press(Key.Space);
+        Assert.Same(step, level.shownStep);
+        level.Step(Key.Space);
 
         Assert.True(level.game.IsPlaying());
         Assert.True(step.GetTimeShow() > shownFor);
@@ -302,13 +296,13 @@ public sealed class TutorialTests : RuntimeTest
     [Fact]
     public void The_last_step_of_level_two_is_its_barrier_and_ends_the_tutorial()
     {
-        TutorialLevel level = TutorialLevel.Load(2, "02.level");
+        TestLevel level = TestLevel.FromFile("02.level", number: 2, tutorial: true);
         int bodies = level.game.GetSnake()!.GetNumberBody();
 
         TutorialStep step = level.RunToNextStep();
 
         Assert.IsType<Tutorial2Step>(step);
-        Assert.False(TutorialLevel.Named("Barrier Quad (43)").activeSelf);
+        Assert.False(level.Named("Barrier Quad (43)").activeSelf);
         Assert.Equal(bodies - 1, level.game.GetSnake()!.GetNumberBody());
         level.Answer(Key.Space);
         Assert.False(level.tutorial.IsTutorial());
@@ -319,14 +313,14 @@ public sealed class TutorialTests : RuntimeTest
     [Fact]
     public void A_contact_that_ends_the_level_calls_up_no_panel()
     {
-        TutorialLevel level = TutorialLevel.Load(2, "02.level");
-        TutorialLevel.Run(1);
+        TestLevel level = TestLevel.FromFile("02.level", number: 2, tutorial: true);
+        level.Run(1);
         level.game.GameOver();
 
         level.tutorial.OnSnakeTriggerEnter(Toucher("Barrier Quad (43)"));
 
         Assert.True(level.game.IsGameOver());
-        Assert.Null(level.ShownStep);
+        Assert.Null(level.shownStep);
     }
 
     [Theory]
@@ -334,11 +328,11 @@ public sealed class TutorialTests : RuntimeTest
     [InlineData("pause form open")]
     public void A_panel_answered_when_the_level_cannot_go_on_leaves_the_level_as_it_is(string situation)
     {
-        TutorialLevel level = TutorialLevel.Load(1);
+        TestLevel level = TestLevel.FromFile("01.level", tutorial: true);
         level.RunToNextStep();
         level.Answer(Key.Space);
         TutorialStep step = level.RunToNextStep();
-        TutorialLevel.Run(130);
+        level.Run(130);
         GameState expected;
         if (situation == "game over")
         {
@@ -348,13 +342,13 @@ public sealed class TutorialTests : RuntimeTest
         else
         {
             // The back key resumes from the tutorial's pause, a second press opens the pause form.
-            TutorialLevel.Press(Key.Escape);
-            TutorialLevel.Press(Key.Escape);
+            level.Step(Key.Escape);
+            level.Step(Key.Escape);
             Assert.True(level.game.pauseForm!.gameObject.activeSelf);
             expected = GameState.PAUSE;
         }
 
-        TutorialLevel.Press(Key.Right);
+        level.Step(Key.Right);
 
         Assert.Equal(expected, level.game.GetState());
         Assert.True(step.gameObject.activeSelf);

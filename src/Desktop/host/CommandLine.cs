@@ -25,6 +25,10 @@ internal static class CommandLine
           --data-dir DIR         keep settings, progress and logs in DIR
           --levels DIR           read the level files from DIR
           --check-levels         check every level file; exit 1 if a check finds something
+          --stats                with --check-levels: then a table of every level (what it holds, its
+                                 maximum score, its clock, the autopilot's winning time)
+          --watch                reload the level being played when its file changes (the window
+                                 stays open; a file with a fault shows it over the last good version)
           --headless             no window, no audio; steps run as fast as they can
           --autoplay             the autopilot plays
           --frames N             stop after N frames
@@ -54,6 +58,8 @@ internal static class CommandLine
         ["--data-dir"] = Option.Value((o, v) => o with { dataDirectory = Folder(v) }),
         ["--levels"] = Option.Value((o, v) => o with { levelsDirectory = Folder(v) }),
         ["--check-levels"] = Option.Flag(o => o with { checkLevels = true }),
+        ["--stats"] = Option.Flag(o => o with { stats = true }),
+        ["--watch"] = Option.Flag(o => o with { watch = true }),
         ["--headless"] = Option.Flag(o => o with { headless = true }),
         ["--autoplay"] = Option.Flag(o => o with { autoplay = true }),
         ["--frames"] = Option.Value((o, v) => o with { frames = Whole(v, 1, int.MaxValue, "a number of frames of at least 1") }),
@@ -141,6 +147,8 @@ internal static class CommandLine
         : o.headless && o.screenshot != null ? "--screenshot needs a window; it cannot be used with --headless"
         : o.headless && o.fullscreen ? "--fullscreen needs a window; it cannot be used with --headless"
         : o.record != null && o.replay != null ? "--record and --replay cannot both be given"
+        : o.stats && !o.checkLevels ? "--stats adds a table to --check-levels; give --check-levels too"
+        : o.watch && WatchConflict(o) is { } watched ? $"--watch reloads the level a person plays; it cannot be used with {watched}"
         : null;
 
     private static string? SoakConflict(LaunchOptions o) =>
@@ -150,9 +158,16 @@ internal static class CommandLine
         : o.frames != null ? "--frames"
         : o.checkLevels ? "--check-levels"
         : o.showcase ? "--showcase"
+        : o.watch ? "--watch"
         : o.windowed ? "--windowed"
         : o.fullscreen ? "--fullscreen"
         : o.screenshot != null ? "--screenshot"
+        : null;
+
+    private static string? WatchConflict(LaunchOptions o) =>
+        o.autoplay ? "--autoplay"
+        : o.checkLevels ? "--check-levels"
+        : o.showcase ? "--showcase"
         : null;
 
     private static int Level(string v)

@@ -19,6 +19,7 @@ internal static class GameHost
     private static readonly Stopwatch uptime = Stopwatch.StartNew();
     private static volatile bool interrupted;
     private static InterruptWatch watch = new(InterruptWatch.GRACE);
+    private static LevelWatch? levelWatch;
 
     /// <summary>Runs to the end and returns the process exit code.</summary>
     public static int Run(LaunchOptions options, TextWriter output, TextWriter errors)
@@ -32,19 +33,26 @@ internal static class GameHost
 
         if (options.checkLevels)
         {
-            return LevelChecks.Run(levels, output);
+            int found = LevelChecks.Run(levels, output);
+            if (options.stats)
+            {
+                LevelStats.Run(levels, output, options.seed ?? Engine.Random.DEFAULT_SEED);
+            }
+
+            return found;
         }
 
         // One reset before anything is installed: the store, the services and the window come after it.
         Runtime.Initialize();
 
+        // The game's icons join the engine's shapes before the window lays every shape out once.
+        Icons.Register();
+
         // A soak keeps its progress apart from the player's; its folder is removed only after the log below is closed.
         using SoakSession? soak = options.soakSeconds is int seconds ? SoakSession.Create(seconds, options.seed, options.dataDirectory, output) : null;
         string? dataFolder = DataFolder.Open(soak?.dataDirectory ?? options.dataDirectory, errors);
 
-        // Without a data folder DataFolder has already said so; events then go nowhere.
-        Analytics.service = dataFolder != null ? AnalyticsLog.InFolder(dataFolder) : null;
-        Advertising.service = OfflineAdService.instance;
+        InstallServices(dataFolder);
         interrupted = false;
         watch = new InterruptWatch(InterruptWatch.GRACE);
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
@@ -52,14 +60,15 @@ internal static class GameHost
         try
         {
             Application.isEditor = options.dev;
-            using RunScript? script = RunScript.Open(options, errors);
-            if (script == null)
+            using RecordReplayTrace? files = RecordReplayTrace.Open(options, errors);
+            if (files == null)
             {
                 return CommandLine.EXIT_USAGE;
             }
 
             AutoplaySession? autoplay = options.autoplay ? AutoplaySession.For(options.level, output) : null;
-            int code = options.headless ? RunHeadless(options, levels, script, autoplay, soak) : RunWindowed(options, levels, errors, script, autoplay);
+            levelWatch = options.watch ? LevelWatch.OnWallClock(levels) : null;
+            int code = options.headless ? RunHeadless(options, levels, files, autoplay, soak) : RunWindowed(options, levels, errors, files, autoplay);
             return watch.exitCode ?? code;
         }
         finally
@@ -77,6 +86,17 @@ internal static class GameHost
     }
 
     /// <summary>
+    /// Installs the desktop's platform services: the analytics log in <paramref name="dataFolder"/> (none
+    /// without a folder) and the offline advertising, whose rewarded video always pays.
+    /// </summary>
+    public static void InstallServices(string? dataFolder)
+    {
+        // Without a data folder DataFolder has already said so; events then go nowhere.
+        Analytics.service = dataFolder != null ? AnalyticsLog.InFolder(dataFolder) : null;
+        Advertising.service = OfflineAdService.instance;
+    }
+
+    /// <summary>
     /// The levels folder: <paramref name="requested"/> when given, else the <c>levels</c> folder beside the
     /// executable, else <c>levels</c> under the current folder.
     /// </summary>
@@ -91,7 +111,7 @@ internal static class GameHost
         return Directory.Exists(beside) ? beside : Path.GetFullPath("levels");
     }
 
-    private static int RunHeadless(LaunchOptions options, string levels, RunScript script, AutoplaySession? autoplay, SoakSession? soak)
+    private static int RunHeadless(LaunchOptions options, string levels, RecordReplayTrace files, AutoplaySession? autoplay, SoakSession? soak)
     {
         Screen.Reset(options.width, options.height);
         if (!StartContent(options, levels, autoplay, soak))
@@ -101,22 +121,23 @@ internal static class GameHost
 
         if (soak != null)
         {
-            return soak.Run(script, () => interrupted);
+            return soak.Run(files, () => interrupted);
         }
 
         long steps = 0;
         while (!interrupted && !Application.isQuitRequested && autoplay?.isFinished != true && (options.frames is not int limit || steps < limit))
         {
-            Runtime.Step(script.Input(autoplay?.Input() ?? InputFrame.empty), render: true);
-            script.AfterStep();
+            Runtime.Step(files.Input(autoplay?.Input() ?? InputFrame.empty), render: true);
+            files.AfterStep();
             autoplay?.AfterStep();
+            levelWatch?.AfterStep();
             steps++;
         }
 
         return autoplay?.exitCode ?? EXIT_OK;
     }
 
-    private static int RunWindowed(LaunchOptions options, string levels, TextWriter errors, RunScript script, AutoplaySession? autoplay)
+    private static int RunWindowed(LaunchOptions options, string levels, TextWriter errors, RecordReplayTrace files, AutoplaySession? autoplay)
     {
         using RaylibPlatform? platform = RaylibPlatform.Open(options, errors);
         if (platform == null)
@@ -156,12 +177,13 @@ internal static class GameHost
             {
                 // While the autopilot plays, the window's own keys and touches are left out.
                 InputFrame live = i == 0 ? input : platform.ContinuationInput();
-                Runtime.Step(script.Input(autoplay?.Input() ?? live), render: i == due - 1);
-                script.AfterStep();
+                Runtime.Step(files.Input(autoplay?.Input() ?? live), render: i == due - 1);
+                files.AfterStep();
                 autoplay?.AfterStep();
                 steps++;
             }
 
+            levelWatch?.AfterStep();
             platform.Present();
         }
 

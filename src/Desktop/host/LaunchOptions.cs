@@ -33,6 +33,12 @@ internal sealed record LaunchOptions
 
     public bool checkLevels { get; init; }
 
+    /// <summary>Reload the level being played when its file changes on disk.</summary>
+    public bool watch { get; init; }
+
+    /// <summary>After the level checks, the table of every level's numbers and the autopilot's run.</summary>
+    public bool stats { get; init; }
+
     /// <summary>No window and no audio: the null backend, steps as fast as they run.</summary>
     public bool headless { get; init; }
 

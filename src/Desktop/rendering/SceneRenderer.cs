@@ -20,8 +20,11 @@ namespace Quorvane.Desktop;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    /// <summary>Backdrop when no camera is enabled.</summary>
-    public static readonly Color DEFAULT_BACKGROUND = new(0.02f, 0.03f, 0.09f, 1f);
+    /// <summary>
+    /// The backdrop outside the camera's view (when no camera is enabled, and the bars beside a letterboxed
+    /// frame): the main camera's background, else the engine's default.
+    /// </summary>
+    public static Color DEFAULT_BACKGROUND => Camera.main?.backgroundColor ?? Camera.DEFAULT_BACKGROUND;
 
     // raylib's own clip distances, restored after the 3D pass.
     private const double RAYLIB_NEAR = 0.01;

@@ -10,7 +10,8 @@ namespace Quorvane.Desktop;
 /// Every sprite shape drawn once, white with its opacity, into one mipmapped texture, so a world sprite, a
 /// glow or a spark is a single textured quad instead of a fan of a few hundred corners, and all of them go
 /// out in one batch with one texture bound. Each shape has a cell with a transparent margin, so the smaller
-/// mipmaps do not bleed one shape into the next.
+/// mipmaps do not bleed one shape into the next. It holds the shapes registered when it is made (see
+/// <see cref="SpriteShape.Register"/>); one registered later shows as a rectangle.
 /// </summary>
 internal sealed class ShapeAtlas : IDisposable
 {
@@ -23,7 +24,8 @@ internal sealed class ShapeAtlas : IDisposable
 
     public ShapeAtlas()
     {
-        int count = Enum.GetValues<SpriteShape>().Length;
+        IReadOnlyList<SpriteShape> shapes = SpriteShape.all;
+        int count = shapes.Count;
         int rows = (count + COLUMNS - 1) / COLUMNS;
         int width = COLUMNS * CELL, height = rows * CELL;
         cells = new Rectangle[count];
@@ -39,7 +41,7 @@ internal sealed class ShapeAtlas : IDisposable
         {
             float left = (i % COLUMNS * CELL) + MARGIN, top = (i / COLUMNS * CELL) + MARGIN;
             shape.Clear();
-            ShapeGeometry.Build((SpriteShape)i, INNER, INNER, shape);
+            ShapeGeometry.Build(shapes[i], INNER, INNER, shape);
             var centre = new Vector2(left + (INNER * 0.5f), top + (INNER * 0.5f));
             Rlgl.Begin(DrawMode.Triangles);
             foreach (ShapeVertex v in CollectionsMarshal.AsSpan(shape))
@@ -68,7 +70,7 @@ internal sealed class ShapeAtlas : IDisposable
     public uint textureId { get; }
 
     /// <summary>Where a shape's unit box lies in the texture (u, v of its lower-left corner, then its size).</summary>
-    public Rectangle UvOf(SpriteShape shape) => cells[(uint)shape < (uint)cells.Length ? (int)shape : (int)SpriteShape.Rectangle];
+    public Rectangle UvOf(SpriteShape shape) => cells[shape.id < cells.Length ? shape.id : SpriteShape.Rectangle.id];
 
     /// <summary>
     /// Queues a textured quad into rlgl (inside <c>Rlgl.Begin(Quads)</c> with <see cref="textureId"/> set): the

@@ -10,7 +10,8 @@ namespace Quorvane.Desktop;
 /// <summary>
 /// The backend's own test scene (hidden option <c>--showcase</c>): a floor of flat boxes, a red box snake
 /// driving a loop of left turns with a camera behind it, markers on its left (yellow, "LEFT") and right
-/// (violet, "RIGHT"), sprites, a glowing point, sparks, outline lines and a UI canvas with every icon.
+/// (violet, "RIGHT"), sprites, a glowing point, sparks, outline lines and a UI canvas with every sprite shape
+/// (the engine's own and the game's icons).
 /// With the camera behind the snake, the yellow marker must be on the left of the screen and every turn
 /// must look like a left turn.
 /// </summary>
@@ -62,13 +63,13 @@ internal static class Showcase
         pr.material = new Material(ShaderKind.Standard, new Color(1f, 0.8f, 0.2f)) { emission = 0.6f };
         point.AddComponent<Spinner>();
 
-        string[] shapes = ["Star", "Hexagon", "Glow", "Ring"];
+        SpriteShape[] shapes = [SpriteShape.Star, SpriteShape.Hexagon, SpriteShape.Glow, SpriteShape.Ring];
         for (int i = 0; i < shapes.Length; i++)
         {
             var sprite = new GameObject($"Sprite {shapes[i]}");
             sprite.transform.position = new Vector3(6 + i, 1.2f, -2 + (i * 1.3f));
             SpriteRenderer s = sprite.AddComponent<SpriteRenderer>();
-            s.sprite = new Sprite(shapes[i], Enum.Parse<SpriteShape>(shapes[i]));
+            s.sprite = new Sprite(shapes[i].name, shapes[i]);
             s.color = i == 2 ? new Color(0.4f, 0.9f, 1f, 0.9f) : new Color(1f, 0.95f, 0.4f, 1f);
             sprite.AddComponent<Spinner>();
         }
@@ -81,7 +82,7 @@ internal static class Showcase
         sparks.AddComponent<Repeater>();
 
         var cameraObject = new GameObject("Main Camera");
-        cameraObject.AddComponent<Camera>();
+        cameraObject.AddComponent<Camera>().backgroundColor = Palette.SPACE;
         Follow follow = cameraObject.AddComponent<Follow>();
         follow.target = snake.transform;
 
@@ -130,9 +131,9 @@ internal static class Showcase
         int clicks = 0;
         button.AddListener(() => caption.text = $"TAPPED {++clicks}");
 
-        SpriteShape[] icons = Enum.GetValues<SpriteShape>();
+        IReadOnlyList<SpriteShape> icons = SpriteShape.all;
         const float ICON = 70f;
-        for (int i = 0; i < icons.Length; i++)
+        for (int i = 0; i < icons.Count; i++)
         {
             var icon = new GameObject($"Icon {icons[i]}");
             icon.transform.SetParent(canvasObject.transform, false);
@@ -141,7 +142,7 @@ internal static class Showcase
             rt.anchoredPosition = new Vector2(70 + ((i % 12) * (ICON + 16)), -260 - ((i / 12) * (ICON + 16)));
             rt.sizeDelta = new Vector2(ICON, ICON);
             Image image = icon.AddComponent<Image>();
-            image.sprite = new Sprite(icons[i].ToString(), icons[i]);
+            image.sprite = new Sprite(icons[i].name, icons[i]);
             image.preserveAspect = true;
             image.color = new Color(1f, 1f, 1f, 0.95f);
             image.raycastTarget = false;

@@ -78,7 +78,7 @@ internal sealed class SoakSession : IDisposable
     }
 
     /// <summary>Runs the frames, or up to the first fault or <paramref name="stop"/>; prints the outcome and returns the exit code.</summary>
-    public int Run(RunScript? script, Func<bool> stop)
+    public int Run(RecordReplayTrace? files, Func<bool> stop)
     {
         long total = (long)seconds * FRAMES_PER_SECOND;
         long ran = 0;
@@ -90,8 +90,8 @@ internal sealed class SoakSession : IDisposable
                 player.BeforeStep(view);
                 view.Refresh();
                 InputFrame input = player.Input(view);
-                Runtime.Step(script?.Input(input) ?? input, render: true);
-                script?.AfterStep();
+                Runtime.Step(files?.Input(input) ?? input, render: true);
+                files?.AfterStep();
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {

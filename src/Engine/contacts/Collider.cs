@@ -32,6 +32,18 @@ public abstract class Collider : Component
     /// <summary>True when enabled, not destroyed and on an object active in the hierarchy.</summary>
     public bool isLive => enabledFlag && !isDestroyed && gameObject.activeInHierarchy;
 
+    /// <summary>How many times its contacts were dropped; a pair found before the last drop is gone.</summary>
+    internal int drops { get; set; }
+
+    /// <summary>The components of its object that listen to each contact callback, as of <see cref="listenersVersion"/> (see <see cref="ContactListeners"/>).</summary>
+    internal ulong listenEnter { get; set; }
+
+    internal ulong listenStay { get; set; }
+
+    internal ulong listenExit { get; set; }
+
+    internal int listenersVersion { get; set; } = -1;
+
     internal bool isMoving { get; set; }
 
     internal bool registered { get; set; }
@@ -56,10 +68,10 @@ public abstract class Collider : Component
         boundsMax = max;
     }
 
-    internal bool BoundsMeet(Collider other) =>
-        boundsMin.X <= other.boundsMax.X && boundsMax.X >= other.boundsMin.X
-        && boundsMin.Y <= other.boundsMax.Y && boundsMax.Y >= other.boundsMin.Y
-        && boundsMin.Z <= other.boundsMax.Z && boundsMax.Z >= other.boundsMin.Z;
+    internal bool BoundsMeet(Collider other) => StaticGrid.Meet(boundsMin, boundsMax, other.boundsMin, other.boundsMax);
+
+    // Kept aside from the static grid's cells (bounds not finite or too wide).
+    internal bool indexWide { get; set; }
 
     internal int indexMinX { get; set; }
 

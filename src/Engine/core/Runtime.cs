@@ -8,12 +8,12 @@ namespace Quorvane.Engine;
 /// </summary>
 public static class Runtime
 {
-    private static readonly List<Behaviour> behaviours = [];
-
-    // Only behaviours that override a callback sit in its pass: a board of idle cells costs the passes nothing.
-    private static readonly List<Behaviour> updaters = [];
-    private static readonly List<Behaviour> lateUpdaters = [];
-    private static readonly List<Behaviour> renderers = [];
+    // Only enabled behaviours that override a callback sit in its pass, in scene order: a board of idle cells
+    // or of hidden objects costs the passes nothing.
+    private static readonly PassList updaters = new();
+    private static readonly PassList lateUpdaters = new();
+    private static readonly PassList renderers = new();
+    private static readonly PassList pausers = new();
     private static readonly List<Behaviour> startQueue = [];
     private static readonly List<Coroutine> routines = [];
     private static readonly List<GameObject> destroyObjects = [];
@@ -21,8 +21,8 @@ public static class Runtime
     private static readonly Dictionary<Type, Overrides> overridesByType = [];
     private static int suppressDepth;
     private static long orderCounter;
-    private static bool behaviourOrderDirty;
-    private static bool behaviourListHasDestroyed;
+    private static int liveBehaviours;
+    private static bool passOrderDirty;
 
     internal static ContactSystem contacts { get; } = new();
 
@@ -31,8 +31,8 @@ public static class Runtime
 
     internal static bool lifecycleSuppressed => suppressDepth > 0;
 
-    /// <summary>Number of behaviours the runtime knows (for diagnostics and tests).</summary>
-    public static int behaviourCount => behaviours.Count;
+    /// <summary>Number of behaviours added and not destroyed (for diagnostics and tests).</summary>
+    public static int behaviourCount => liveBehaviours;
 
     /// <summary>Size of the screen a fresh runtime reports until the backend tells it the window's (portrait phone shape).</summary>
     public const int DEFAULT_SCREEN_WIDTH = 540;
@@ -49,10 +49,12 @@ public static class Runtime
     public static void Initialize(IPlatform? backend = null)
     {
         platform = backend ?? NullPlatform.instance;
-        behaviours.Clear();
+        liveBehaviours = 0;
+        passOrderDirty = false;
         updaters.Clear();
         lateUpdaters.Clear();
         renderers.Clear();
+        pausers.Clear();
         startQueue.Clear();
         routines.Clear();
         destroyObjects.Clear();
@@ -108,7 +110,7 @@ public static class Runtime
         // 3. Contacts.
         contacts.Step();
 
-        SortBehavioursIfNeeded();
+        SortPassesIfNeeded();
 
         // 4. Update.
         RunPass(Pass.Update);
@@ -138,41 +140,69 @@ public static class Runtime
     }
 
     /// <summary>Tells every active behaviour that the application was paused or resumed.</summary>
-    public static void ApplicationPause(bool pause)
-    {
-        foreach (Behaviour b in behaviours.ToArray())
-        {
-            if (b.isActiveAndEnabled && Overrides.Of(b, overridesByType).pause)
-            {
-                b.OnApplicationPause(pause);
-            }
-        }
-    }
+    public static void ApplicationPause(bool pause) => RunPass(Pass.Pause, pause);
 
-    private static void RunPass(Pass pass)
+    /// <summary>
+    /// Visits, in scene order, the behaviours that existed when the pass began and are active and enabled when
+    /// their turn comes: one enabled by an earlier callback of the pass is visited when it comes after it, one
+    /// disabled is skipped, one created during the pass waits for the next.
+    /// </summary>
+    private static void RunPass(Pass pass, bool pause = false)
     {
-        List<Behaviour> list = pass switch
+        PassList list = pass switch
         {
             Pass.Update => updaters,
             Pass.LateUpdate => lateUpdaters,
-            _ => renderers,
+            Pass.Render => renderers,
+            _ => pausers,
         };
-        int n = list.Count;
-        for (int i = 0; i < n && i < list.Count; i++)
+        if (list.iterating)
         {
-            Behaviour b = list[i];
-            switch (pass)
+            // A callback that runs its own pass again (a pause inside a pause) walks a copy.
+            foreach (Behaviour b in list.Snapshot())
             {
-                case Pass.Update when b.started && b.isActiveAndEnabled:
-                    b.Update();
-                    break;
-                case Pass.LateUpdate when b.started && b.isActiveAndEnabled:
-                    b.LateUpdate();
-                    break;
-                case Pass.Render when b.isActiveAndEnabled:
-                    b.OnRenderObject();
-                    break;
+                Visit(pass, b, pause);
             }
+
+            return;
+        }
+
+        list.Compact();
+        long limit = orderCounter;
+        list.iterating = true;
+        try
+        {
+            for (list.cursor = 0; list.cursor < list.count; list.cursor++)
+            {
+                Behaviour? b = list.At(list.cursor);
+                if (b != null && b.order <= limit)
+                {
+                    Visit(pass, b, pause);
+                }
+            }
+        }
+        finally
+        {
+            list.iterating = false;
+        }
+    }
+
+    private static void Visit(Pass pass, Behaviour b, bool pause)
+    {
+        switch (pass)
+        {
+            case Pass.Update when b.started && b.isActiveAndEnabled:
+                b.Update();
+                break;
+            case Pass.LateUpdate when b.started && b.isActiveAndEnabled:
+                b.LateUpdate();
+                break;
+            case Pass.Render when b.isActiveAndEnabled:
+                b.OnRenderObject();
+                break;
+            case Pass.Pause when b.isActiveAndEnabled:
+                b.OnApplicationPause(pause);
+                break;
         }
     }
 
@@ -233,24 +263,9 @@ public static class Runtime
     internal static void ComponentAdded(Component c)
     {
         c.order = ++orderCounter;
-        if (c is Behaviour b)
+        if (c is Behaviour)
         {
-            behaviours.Add(b);
-            Overrides o = Overrides.Of(b, overridesByType);
-            if (o.update)
-            {
-                updaters.Add(b);
-            }
-
-            if (o.lateUpdate)
-            {
-                lateUpdaters.Add(b);
-            }
-
-            if (o.render)
-            {
-                renderers.Add(b);
-            }
+            liveBehaviours++;
         }
 
         if (lifecycleSuppressed)
@@ -289,7 +304,7 @@ public static class Runtime
         }
         else if (b.enableCalled)
         {
-            b.enableCalled = false;
+            Disabled(b);
             b.OnDisable();
         }
     }
@@ -310,6 +325,12 @@ public static class Runtime
         if (b.isActiveAndEnabled && !b.enableCalled)
         {
             b.enableCalled = true;
+            Overrides o = Overrides.Of(b, overridesByType);
+            if (o.any)
+            {
+                AddToPasses(b, o);
+            }
+
             if (!b.started)
             {
                 startQueue.Add(b);
@@ -340,7 +361,7 @@ public static class Runtime
                 {
                     if (b.enableCalled)
                     {
-                        b.enableCalled = false;
+                        Disabled(b);
                         b.OnDisable();
                     }
 
@@ -414,7 +435,11 @@ public static class Runtime
         IReadOnlyList<Component> list = go.componentList;
         for (int i = 0; i < list.Count; i++)
         {
-            list[i].order = ++orderCounter;
+            Component c = list[i];
+            c.order = ++orderCounter;
+
+            // A behaviour already in the passes (moved into a new tree while it was built) changes its place.
+            passOrderDirty |= c is Behaviour { enableCalled: true };
         }
 
         for (int i = 0; i < go.transform.childCount; i++)
@@ -422,28 +447,74 @@ public static class Runtime
             AssignOrder(go.transform.GetChild(i).gameObject);
         }
 
-        behaviourOrderDirty = true;
         contacts.MarkOrderDirty();
     }
 
-    private static void SortBehavioursIfNeeded()
+    private static void SortPassesIfNeeded()
     {
-        if (behaviourListHasDestroyed)
+        // The other passes close their holes as they begin; this one may not run for a long time.
+        pausers.Compact();
+        if (passOrderDirty)
         {
-            behaviours.RemoveAll(static b => b.isDestroyed);
-            updaters.RemoveAll(static b => b.isDestroyed);
-            lateUpdaters.RemoveAll(static b => b.isDestroyed);
-            renderers.RemoveAll(static b => b.isDestroyed);
-            behaviourListHasDestroyed = false;
+            updaters.Resort();
+            lateUpdaters.Resort();
+            renderers.Resort();
+            pausers.Resort();
+            passOrderDirty = false;
+        }
+    }
+
+    private static void AddToPasses(Behaviour b, Overrides o)
+    {
+        if (o.update)
+        {
+            updaters.Add(b);
         }
 
-        if (behaviourOrderDirty)
+        if (o.lateUpdate)
         {
-            behaviours.Sort(byOrder);
-            updaters.Sort(byOrder);
-            lateUpdaters.Sort(byOrder);
-            renderers.Sort(byOrder);
-            behaviourOrderDirty = false;
+            lateUpdaters.Add(b);
+        }
+
+        if (o.render)
+        {
+            renderers.Add(b);
+        }
+
+        if (o.pause)
+        {
+            pausers.Add(b);
+        }
+    }
+
+    /// <summary>The behaviour leaves the passes it was in (it is disabled, deactivated or destroyed).</summary>
+    private static void Disabled(Behaviour b)
+    {
+        b.enableCalled = false;
+        Overrides o = Overrides.Of(b, overridesByType);
+        if (!o.any)
+        {
+            return;
+        }
+
+        if (o.update)
+        {
+            updaters.Remove(b);
+        }
+
+        if (o.lateUpdate)
+        {
+            lateUpdaters.Remove(b);
+        }
+
+        if (o.render)
+        {
+            renderers.Remove(b);
+        }
+
+        if (o.pause)
+        {
+            pausers.Remove(b);
         }
     }
 
@@ -530,7 +601,7 @@ public static class Runtime
         {
             if (b.enableCalled)
             {
-                b.enableCalled = false;
+                Disabled(b);
                 b.OnDisable();
             }
 
@@ -540,7 +611,10 @@ public static class Runtime
                 b.OnDestroy();
             }
 
-            behaviourListHasDestroyed = true;
+            if (!b.isDestroyed)
+            {
+                liveBehaviours--;
+            }
         }
 
         c.isDestroyed = true;
@@ -578,18 +652,166 @@ public static class Runtime
         }
     }
 
-    private static readonly Comparison<Behaviour> byOrder = static (x, y) => x.order.CompareTo(y.order);
+    /// <summary>
+    /// The enabled behaviours of one pass, kept in scene order as they are enabled and disabled. A behaviour that
+    /// leaves leaves a hole (keeping its place in the order) until the next pass begins, so a run of disables
+    /// costs no shifting; one enabled during the pass is put in its place and the pass's cursor kept on the
+    /// behaviour it is visiting.
+    /// </summary>
+    private sealed class PassList
+    {
+        private Entry[] entries = new Entry[16];
+        private int holes;
+
+        public int count { get; private set; }
+
+        public int cursor;
+
+        public bool iterating;
+
+        public Behaviour? At(int index) => entries[index].behaviour;
+
+        public void Clear()
+        {
+            Array.Clear(entries, 0, count);
+            count = 0;
+            holes = 0;
+            iterating = false;
+        }
+
+        public void Add(Behaviour b)
+        {
+            int at = LowerBound(b.order);
+            if (at < count && entries[at].order == b.order && (entries[at].behaviour == null || entries[at].behaviour == b))
+            {
+                // Back into its own hole (orders are unique).
+                if (entries[at].behaviour == null)
+                {
+                    entries[at].behaviour = b;
+                    holes--;
+                }
+
+                return;
+            }
+
+            if (count == entries.Length)
+            {
+                Array.Resize(ref entries, count * 2);
+            }
+
+            Array.Copy(entries, at, entries, at + 1, count - at);
+            entries[at] = new Entry(b.order, b);
+            count++;
+            if (iterating && at <= cursor)
+            {
+                cursor++;
+            }
+        }
+
+        public void Remove(Behaviour b)
+        {
+            int at = LowerBound(b.order);
+            if (at >= count || entries[at].behaviour != b)
+            {
+                // Its order changed while it was in the list (see Resort): look for it.
+                at = Array.FindIndex(entries, 0, count, e => e.behaviour == b);
+                if (at < 0)
+                {
+                    return;
+                }
+            }
+
+            entries[at].behaviour = null;
+            holes++;
+        }
+
+        /// <summary>Closes the holes; never while the pass is visiting.</summary>
+        public void Compact()
+        {
+            if (holes == 0 || iterating)
+            {
+                return;
+            }
+
+            int kept = 0;
+            for (int i = 0; i < count; i++)
+            {
+                if (entries[i].behaviour != null)
+                {
+                    entries[kept++] = entries[i];
+                }
+            }
+
+            Array.Clear(entries, kept, count - kept);
+            count = kept;
+            holes = 0;
+        }
+
+        /// <summary>Takes every behaviour's order anew and sorts again (a behaviour in the list was given a new one).</summary>
+        public void Resort()
+        {
+            Compact();
+            for (int i = 0; i < count; i++)
+            {
+                entries[i].order = entries[i].behaviour!.order;
+            }
+
+            Array.Sort(entries, 0, count, Comparer<Entry>.Create(static (x, y) => x.order.CompareTo(y.order)));
+        }
+
+        public Behaviour[] Snapshot()
+        {
+            var list = new List<Behaviour>(count);
+            for (int i = 0; i < count; i++)
+            {
+                if (entries[i].behaviour is { } b)
+                {
+                    list.Add(b);
+                }
+            }
+
+            return [.. list];
+        }
+
+        private int LowerBound(long order)
+        {
+            int lo = 0, hi = count;
+            while (lo < hi)
+            {
+                int mid = (lo + hi) >>> 1;
+                if (entries[mid].order < order)
+                {
+                    lo = mid + 1;
+                }
+                else
+                {
+                    hi = mid;
+                }
+            }
+
+            return lo;
+        }
+
+        private struct Entry(long order, Behaviour? behaviour)
+        {
+            public long order = order;
+            public Behaviour? behaviour = behaviour;
+        }
+    }
 
     private enum Pass
     {
         Update,
         LateUpdate,
         Render,
+        Pause,
     }
 
     /// <summary>Which callbacks a behaviour type overrides, so passes skip the rest.</summary>
     private readonly record struct Overrides(bool update, bool lateUpdate, bool render, bool pause)
     {
+        public bool any => update || lateUpdate || render || pause;
+
         public static Overrides Of(Behaviour b, Dictionary<Type, Overrides> cache)
         {
             Type t = b.GetType();
@@ -605,17 +827,18 @@ public static class Runtime
 
             return o;
         }
+    }
 
-        private static bool Declares(Type t, string method, Type[] parameters)
-        {
-            // The parameter types are pinned: a game class may add overloads of these names of its own.
-            System.Reflection.MethodInfo? m = t.GetMethod(
-                method,
-                System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public,
-                binder: null,
-                parameters,
-                modifiers: null);
-            return m != null && m.DeclaringType != typeof(Behaviour);
-        }
+    /// <summary>True when behaviour type <paramref name="t"/> overrides the callback <paramref name="method"/> taking <paramref name="parameters"/>.</summary>
+    internal static bool Declares(Type t, string method, Type[] parameters)
+    {
+        // The parameter types are pinned: a game class may add overloads of these names of its own.
+        System.Reflection.MethodInfo? m = t.GetMethod(
+            method,
+            System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public,
+            binder: null,
+            parameters,
+            modifiers: null);
+        return m != null && m.DeclaringType != typeof(Behaviour);
     }
 }

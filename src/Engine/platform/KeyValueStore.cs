@@ -23,6 +23,10 @@ public sealed class KeyValueStore
     private static readonly TimeSpan BUSY_WAIT = TimeSpan.FromMilliseconds(10);
 
     private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
+
+    // The game thread and an interrupt's deadline thread (which saves before ending a stuck process) may both
+    // reach the store; one lock keeps a write from serialising a table that is being changed.
+    private readonly object gate = new();
     private readonly HashSet<string> refusedKeys = new(StringComparer.Ordinal);
     private readonly string? path;
     private readonly Stopwatch clock = Stopwatch.StartNew();
@@ -94,17 +98,32 @@ public sealed class KeyValueStore
     }
 
     /// <summary>The string under <paramref name="key"/>, or <paramref name="defaultValue"/>.</summary>
-    public string GetString(string key, string defaultValue = "") => values.TryGetValue(key, out StoredValue v) && v.text is { } text ? text : defaultValue;
+    public string GetString(string key, string defaultValue = "")
+    {
+        lock (gate)
+        {
+            return values.TryGetValue(key, out StoredValue v) && v.text is { } text ? text : defaultValue;
+        }
+    }
 
     /// <summary>Stores a string.</summary>
     public void SetString(string key, string value)
     {
-        values[key] = StoredValue.Text(value);
-        dirty = true;
+        lock (gate)
+        {
+            values[key] = StoredValue.Text(value);
+            dirty = true;
+        }
     }
 
     /// <summary>The float under <paramref name="key"/>, or <paramref name="defaultValue"/>.</summary>
-    public float GetFloat(string key, float defaultValue = 0f) => values.TryGetValue(key, out StoredValue v) && !v.isText ? v.number : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        lock (gate)
+        {
+            return values.TryGetValue(key, out StoredValue v) && !v.isText ? v.number : defaultValue;
+        }
+    }
 
     /// <summary>
     /// Stores a float. NaN and infinities are refused with a warning (once per key) and the old value stays: the
@@ -112,46 +131,64 @@ public sealed class KeyValueStore
     /// </summary>
     public void SetFloat(string key, float value)
     {
-        if (!float.IsFinite(value))
+        lock (gate)
         {
-            if (refusedKeys.Add(key))
+            if (!float.IsFinite(value))
             {
-                Debug.LogWarning($"'{key}' cannot be set to {value}: only finite numbers are stored. It keeps {(HasKey(key) ? values[key].ToString() : "no value")}.");
+                if (refusedKeys.Add(key))
+                {
+                    Debug.LogWarning($"'{key}' cannot be set to {value}: only finite numbers are stored. It keeps {(values.TryGetValue(key, out StoredValue old) ? old.ToString() : "no value")}.");
+                }
+
+                return;
             }
 
-            return;
+            values[key] = StoredValue.Number(value);
+            dirty = true;
         }
-
-        values[key] = StoredValue.Number(value);
-        dirty = true;
     }
 
     /// <summary>True when a value of either kind is stored under <paramref name="key"/>.</summary>
-    public bool HasKey(string key) => values.ContainsKey(key);
+    public bool HasKey(string key)
+    {
+        lock (gate)
+        {
+            return values.ContainsKey(key);
+        }
+    }
 
     /// <summary>Removes the value under <paramref name="key"/>.</summary>
     public void DeleteKey(string key)
     {
-        if (values.Remove(key))
+        lock (gate)
         {
-            dirty = true;
+            if (values.Remove(key))
+            {
+                dirty = true;
+            }
         }
     }
 
     /// <summary>Removes every key.</summary>
     public void DeleteAll()
     {
-        values.Clear();
-        dirty = true;
+        lock (gate)
+        {
+            values.Clear();
+            dirty = true;
+        }
     }
 
     /// <summary>Writes pending changes if the last write is long enough ago (the runtime calls it each frame).</summary>
     public void Tick()
     {
         // Added rather than subtracted: the elapsed time minus "never" would overflow.
-        if (dirty && path != null && clock.Elapsed >= lastWrite + WRITE_INTERVAL)
+        lock (gate)
         {
-            Write(waitForOtherWriter: false);
+            if (dirty && path != null && clock.Elapsed >= lastWrite + WRITE_INTERVAL)
+            {
+                Write(waitForOtherWriter: false);
+            }
         }
     }
 
@@ -159,7 +196,13 @@ public sealed class KeyValueStore
     /// Writes pending changes now (also at exit), waiting a moment if another copy of the game is writing the same
     /// file at this instant.
     /// </summary>
-    public void Flush() => Write(waitForOtherWriter: true);
+    public void Flush()
+    {
+        lock (gate)
+        {
+            Write(waitForOtherWriter: true);
+        }
+    }
 
     private void Write(bool waitForOtherWriter)
     {

@@ -17,8 +17,11 @@ public sealed class Camera : Behaviour
     /// <summary>Far clip distance.</summary>
     public float farClipPlane { get; set; } = 200f;
 
+    /// <summary>What a camera clears to unless told otherwise: plain black. A game sets its own backdrop on its cameras.</summary>
+    public static readonly Color DEFAULT_BACKGROUND = Color.black;
+
     /// <summary>Colour the frame is cleared to.</summary>
-    public Color backgroundColor { get; set; } = new(0.02f, 0.03f, 0.09f, 1f);
+    public Color backgroundColor { get; set; } = DEFAULT_BACKGROUND;
 
     /// <inheritdoc/>
     /// <summary>Drops every registered camera (a runtime reset: the old scene's cameras never get their disable).</summary>

@@ -2,16 +2,16 @@ using System.Diagnostics.CodeAnalysis;
 
 namespace Quorvane.Engine;
 
-/// <summary>Where the game reaches the advertising service. The host installs its network's service; without one the game runs on <see cref="OfflineAdService"/>.</summary>
+/// <summary>Where the game reaches the advertising service. The host installs its service; without one the game runs on <see cref="NullAdService"/>.</summary>
 public static class Advertising
 {
-    private static IAdService current = OfflineAdService.instance;
+    private static IAdService current = NullAdService.instance;
 
-    /// <summary>The service in use; setting null puts the shared offline service back.</summary>
+    /// <summary>The service in use; setting null puts the null service back.</summary>
     [AllowNull]
     public static IAdService service
     {
         get => current;
-        set => current = value ?? OfflineAdService.instance;
+        set => current = value ?? NullAdService.instance;
     }
 }

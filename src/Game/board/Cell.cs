@@ -10,8 +10,12 @@ namespace Quorvane;
 /// </summary>
 public class Cell : BaseObject
 {
-    private readonly List<GameObject> listCollider = [];
+    // Room for the parts a cell holds at once (the head and the segments over it), so a first visit allocates nothing.
+    private const int PARTS_CAPACITY = 6;
+
+    private readonly List<GameObject> listCollider = new(PARTS_CAPACITY);
     private int timeColliderHead;
+    private bool listHandedOut;
 
     /// <summary>Turn mark: <c>RIGHT</c>, <c>LEFT</c> or <c>NO</c>.</summary>
     public Direction direction = Direction.NO;
@@ -30,11 +34,20 @@ public class Cell : BaseObject
     /// <summary>Hidden tile: face and outline are off in play; a speed tile keeps a pulsing face.</summary>
     public bool isHide;
 
+    /// <summary>The board index that keeps this cell's place (see <see cref="BoardIndex"/>), its index in the level's cells, and its place in the index's tracked cells (−1: not there).</summary>
+    internal BoardIndex? board;
+    internal int boardSlot;
+    internal int trackedAt = -1;
+
+    /// <summary>The border fade must look at this cell: a part is on it, or its list was handed out and may change unseen.</summary>
+    internal bool isTrackable => listCollider.Count > 0 || listHandedOut;
+
     /// <summary>Called once by the level controller at start.</summary>
     public void Init(Game game)
     {
         InitBase(game, string.Empty);
         listCollider.Clear();
+        board?.TrackChanged(this);
         timeColliderHead = 0;
         direction = Direction.NO;
         if (isHide)
@@ -89,6 +102,7 @@ public class Cell : BaseObject
     public void TriggerEnterHead(Head head)
     {
         listCollider.Add(head.gameObject);
+        board?.TrackChanged(this);
         timeColliderHead = (int)(Time.timeAsDouble * 100.0);
         game?.InitShowBorderOpacity();
         CheckShowBorder();
@@ -118,6 +132,8 @@ public class Cell : BaseObject
                 listCollider.RemoveAt(i);
             }
         }
+
+        board?.TrackChanged(this);
     }
 
     /// <summary>Shows the white outline exactly while <see cref="IsShowBorder"/> holds.</summary>
@@ -143,12 +159,19 @@ public class Cell : BaseObject
     public int GetCount() => listCollider.Count;
 
     /// <summary>The snake parts on the cell (the list itself, not a copy).</summary>
-    public List<GameObject> GetListCollider() => listCollider;
+    public List<GameObject> GetListCollider()
+    {
+        // Whoever holds the list may change it unseen: the fade looks at this cell from now on.
+        listHandedOut = true;
+        board?.TrackChanged(this);
+        return listCollider;
+    }
 
     /// <summary>Forgets every snake part and the head's time; hides the white outline.</summary>
     public void Reset()
     {
         listCollider.Clear();
+        board?.TrackChanged(this);
         timeColliderHead = 0;
         CheckShowBorder();
     }
@@ -202,6 +225,7 @@ public class Cell : BaseObject
         }
 
         listCollider.Add(part);
+        board?.TrackChanged(this);
         CheckShowBorder();
 
         // The tail arriving where the head no longer is wipes what the snake left here.

@@ -66,8 +66,8 @@ public class Power : BaseObject
     /// </summary>
     /// <remarks>
     /// This is what drawing offsets until one lands on such a cell gives (the zero draw being staying), but
-    /// it walks the board's cells instead of the draws and takes a single draw: a radius far larger than
-    /// the board costs no more than the board itself.
+    /// it looks only at the board's cells within the radius, in level order, and takes a single draw: a radius
+    /// far larger than the board costs no more than the board itself.
     /// </remarks>
     public Vector3 GetNewPosition()
     {
@@ -78,9 +78,18 @@ public class Power : BaseObject
         }
 
         CellType cellType = game.GetCellType();
-        var places = new List<Vector3> { local };
-        var taken = new HashSet<(int, int)>();
-        foreach (Cell cell in game.GetCells())
+        BoardIndex board = game.GetBoardIndex();
+        board.FollowPowers();
+        List<Vector3> places = board.places;
+        HashSet<(int, int)> taken = board.takenDraws;
+        List<Cell> near = board.nearCells;
+        places.Clear();
+        taken.Clear();
+        near.Clear();
+        places.Add(local);
+        (Vector3 reachMin, Vector3 reachMax) = Reach(cellType, local, move);
+        board.CellsIn(reachMin, reachMax, near);
+        foreach (Cell cell in near)
         {
             Vector3 centre = cell.transform.localPosition;
             (double nearA, double nearB) = NearestDraws(cellType, centre - local);
@@ -97,13 +106,30 @@ public class Power : BaseObject
 
             // The snake is tested where the cell is in the world: the hex root rotates and scales.
             Vector3 probe = transform.parent?.TransformPoint(centre) ?? centre;
-            if (!game.CheckPositionHasObjects(centre) && !game.CheckPositionInSnake(probe))
+            if (!board.HasObjectAtFollowed(centre) && !game.CheckPositionInSnake(probe))
             {
                 places.Add(centre);
             }
         }
 
         return places[RandomUtil.RandomInt(0, places.Count - 1)];
+    }
+
+    /// <summary>
+    /// A local box holding every cell centre a draw of at most <paramref name="radius"/> can land on (with the
+    /// same-position distance around each offset).
+    /// </summary>
+    internal static (Vector3 min, Vector3 max) Reach(CellType cellType, Vector3 local, int radius)
+    {
+        float r = radius;
+        Vector3 half = cellType switch
+        {
+            CellType.QUAD => new Vector3(r, 0f, r),
+            CellType.HEX => new Vector3(HEX_COLUMN * r, Math.Max(r - 0.5f, 0f), 0f),
+            _ => Vector3.Zero,
+        };
+        half += new Vector3(BoardIndex.SAME_REACH);
+        return (local - half, local + half);
     }
 
     /// <summary>Writes the group number and the radius into the labels, as the level editor does.</summary>

@@ -29,7 +29,7 @@ public static class LevelChecks
 
     /// <summary>
     /// Checks every level file of <paramref name="levelsDirectory"/> (<see cref="LevelFileNames"/>), in level
-    /// order. Resets the runtime: each board is built into a scene of its own, with no behaviour started.
+    /// order. Resets the runtime: each board is built into a scene of its own and never brought to life.
     /// </summary>
     /// <returns><see cref="EXIT_CLEAN"/>, <see cref="EXIT_FINDINGS"/> or <see cref="EXIT_UNREADABLE"/>.</returns>
     public static int Run(string levelsDirectory, TextWriter output)
@@ -113,7 +113,9 @@ public static class LevelChecks
         [
             new SceneBuilder(level.fileName, _ =>
             {
+                // Inactive, so the board is not brought to life: the checks read only places, names and groups.
                 root = BoardBuilder.Build(level);
+                root.SetActive(false);
 
                 // Inactive, so nothing of the controller's creation runs: it only holds the board arrays.
                 var host = new GameObject("Level Checks");
@@ -128,7 +130,7 @@ public static class LevelChecks
             return null;
         }
 
-        game.CollectBoard(root);
+        game.CollectBoard(root, includeInactive: true);
         var lines = new List<string>();
 
         // Only this thread's lines: anything else logging meanwhile is not a finding of this level.

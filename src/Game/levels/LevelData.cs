@@ -31,6 +31,12 @@ public sealed class LevelData
     /// <summary>1-based column of the <c>@</c>, indent included.</summary>
     public readonly int startColumn;
 
+    /// <summary>
+    /// A hash of the text the level was parsed from (SHA-256, hex), so what was recorded on one version of a
+    /// level file is known for it; empty for a level made from parts.
+    /// </summary>
+    public string sourceHash { get; internal set; } = string.Empty;
+
     /// <summary>Creates a level from already checked parts; <see cref="LevelFile"/> is the usual way to get one.</summary>
     public LevelData(
         string fileName,

@@ -9,6 +9,9 @@ namespace Quorvane;
 /// </summary>
 public class Save
 {
+    /// <summary>The key of the ghost switch: whether a won level's best run replays beside the player.</summary>
+    public const string SAVE_GHOST = "ghost";
+
     private static KeyValueStore store => KeyValueStore.shared;
 
     public static bool IsEffectScore() => ReadSwitch(Constant.SAVE_EFFECT_SCORE);
@@ -22,6 +25,11 @@ public class Save
     public static bool IsSound() => ReadSwitch(Constant.SAVE_SOUND);
 
     public static void SetSound(bool sound) => WriteBool(Constant.SAVE_SOUND, sound);
+
+    /// <summary>Whether the ghost of a level's best run is shown; on unless switched off.</summary>
+    public static bool IsGhost() => ReadSwitch(SAVE_GHOST);
+
+    public static void SetGhost(bool ghost) => WriteBool(SAVE_GHOST, ghost);
 
     public static float GetSoundValue() => store.GetFloat(Constant.SAVE_SOUND_VALUE, 1f);
 

@@ -9,7 +9,10 @@ namespace Quorvane;
 /// </summary>
 public class CameraController : Behaviour
 {
+    /// <summary>What the rig rides on (the head); set in the scene.</summary>
     public Transform? target;
+
+    /// <summary>Spin speed at the end of a level, in degrees per second; set in the scene.</summary>
     public float speedRotate;
     private bool isRotate;
 
@@ -19,6 +22,7 @@ public class CameraController : Behaviour
     /// <summary>Spin mode, starting from the current heading.</summary>
     public void Rotate() => isRotate = true;
 
+    /// <summary>True in spin mode.</summary>
     public bool IsRotate() => isRotate;
 
     protected override void Start() => isRotate = false;

@@ -4,8 +4,9 @@ using Quorvane.Engine;
 namespace Quorvane;
 
 /// <summary>
-/// Board queries, cell resets, the border fade and the level checks run in development builds. Everything
-/// here walks the board arrays in their order. Positions: <see cref="CheckPositionHasObjects"/> and
+/// Board queries, cell resets, the border fade and the level checks run in development builds. The queries by
+/// position go through the board's index (<see cref="BoardIndex"/>), built once from the board arrays, and answer
+/// as a walk of the arrays in their order would. Positions: <see cref="CheckPositionHasObjects"/> and
 /// <see cref="CheckPositionInsideCell"/> compare local positions (under the level root),
 /// <see cref="GetCellByPosition"/> and <see cref="CheckGameOverByPosition"/> world positions.
 /// </summary>
@@ -16,29 +17,23 @@ public partial class Game
     private static readonly Comparison<Cell> byHeadTime =
         static (a, b) => a.GetTimeColliderHead().CompareTo(b.GetTimeColliderHead());
 
+    // Board order, which the border fade's cells are put in before they are sorted by time.
+    private static readonly Comparison<Cell> byBoardSlot = static (a, b) => a.boardSlot.CompareTo(b.boardSlot);
+
     // Reused by the border fade, which runs each time the head enters a cell.
-    private readonly List<Cell> borderCells = [];
+    private readonly List<Cell> borderCells = new(BoardIndex.TRACKED_CAPACITY);
+
+    // Built on the first question about the board, again when the arrays are gathered anew.
+    private BoardIndex? boardIndex;
 
     /// <summary>True when a wall, barrier, point or power stands at the local position.</summary>
-    public bool CheckPositionHasObjects(Vector3 position) =>
-        AnyAt(walls, position) || AnyAt(barriers, position) || AnyAt(points, position) || AnyAt(powers, position);
+    public bool CheckPositionHasObjects(Vector3 position) => GetBoardIndex().HasObjectAt(position);
 
     /// <summary>True when a cell stands at the local position.</summary>
-    public bool CheckPositionInsideCell(Vector3 position) => AnyAt(cells, position);
+    public bool CheckPositionInsideCell(Vector3 position) => GetBoardIndex().HasCellAt(position);
 
     /// <summary>The first cell whose world position is the same as <paramref name="position"/>, or none.</summary>
-    public Cell? GetCellByPosition(Vector3 position)
-    {
-        foreach (Cell cell in cells)
-        {
-            if (GameObjectUtil.CheckSamePositon(cell.transform.position, position))
-            {
-                return cell;
-            }
-        }
-
-        return null;
-    }
+    public Cell? GetCellByPosition(Vector3 position) => GetBoardIndex().FirstCellAt(position);
 
     /// <summary>True when the world position is within 0.5 of the head, the tail or a body segment.</summary>
     public bool CheckPositionInSnake(Vector3 posisiton) => snake != null && snake.CheckPositonInSnake(posisiton);
@@ -49,20 +44,12 @@ public partial class Game
     /// <summary>Called by the head every frame with its probe point: the level ends when the probe is on no cell.</summary>
     public void CheckGameOverByPosition(Vector3 checkPosition)
     {
-        if (state != GameState.PLAYING)
+        if (state != GameState.PLAYING || GetBoardIndex().IsOnFloor(checkPosition))
         {
             return;
         }
 
-        foreach (Cell cell in cells)
-        {
-            if (GameObjectUtil.CheckPositionInCell(cell, checkPosition))
-            {
-                return;
-            }
-        }
-
-        GameOver();
+        GameOver(LoseCause.OffFloor);
     }
 
     /// <summary>Clears every cell's snake bookkeeping (at game over).</summary>
@@ -101,7 +88,7 @@ public partial class Game
     public void InitShowBorderOpacity()
     {
         borderCells.Clear();
-        foreach (Cell cell in cells)
+        foreach (Cell cell in GetBoardIndex().tracked)
         {
             if (cell.IsShowBorder())
             {
@@ -109,6 +96,8 @@ public partial class Game
             }
         }
 
+        // In board order first, as a walk of the board finds them: the sort by time is not stable.
+        borderCells.Sort(byBoardSlot);
         borderCells.Sort(byHeadTime);
         int n = borderCells.Count;
         for (int i = 0; i < n; i++)
@@ -128,42 +117,73 @@ public partial class Game
     public void CheckObjectsSamePosition()
     {
         List<GameObject> objects = [.. Objects(walls), .. Objects(barriers), .. Objects(points), .. Objects(powers)];
-        for (int i = 0; i < objects.Count; i++)
+        foreach ((int i, int j) in SamePlacePairs(objects))
         {
-            for (int j = i + 1; j < objects.Count; j++)
+            GameObject a = objects[i];
+            GameObject b = objects[j];
+
+            // Collectables of different groups are never shown together, so they may share a place.
+            if (!IsObstacle(a) && !IsObstacle(b) && GetGroupIndex(a) != GetGroupIndex(b))
             {
-                GameObject a = objects[i];
-                GameObject b = objects[j];
-                if (!GameObjectUtil.CheckTwoGameObjectSamePosition(a, b))
-                {
-                    continue;
-                }
-
-                // Collectables of different groups are never shown together, so they may share a place.
-                if (!IsObstacle(a) && !IsObstacle(b) && GetGroupIndex(a) != GetGroupIndex(b))
-                {
-                    continue;
-                }
-
-                Debug.Log("Cell same position: " + a.name + " - " + b.name);
+                continue;
             }
+
+            Debug.Log("Cell same position: " + a.name + " - " + b.name);
         }
     }
 
     /// <summary>Logs every pair of cells on one spot, the cells taken in name order.</summary>
     public void CheckCellsSamePosition()
     {
-        List<GameObject> sorted = [.. Objects(cells).OrderBy(o => o.name, StringComparer.InvariantCulture)];
-        for (int i = 0; i < sorted.Count; i++)
+        List<GameObject> all = [.. Objects(cells)];
+        List<(int a, int b)> pairs = SamePlacePairs(all);
+        if (pairs.Count == 0)
         {
-            for (int j = i + 1; j < sorted.Count; j++)
+            return;
+        }
+
+        // The order of a walk over every pair of cells sorted by name; equal names keep their board order, as a
+        // stable sort leaves them.
+        int ByName(int x, int y)
+        {
+            int c = StringComparer.InvariantCulture.Compare(all[x].name, all[y].name);
+            return c != 0 ? c : x.CompareTo(y);
+        }
+
+        List<(int first, int second)> ordered = [.. pairs.Select(p => ByName(p.a, p.b) < 0 ? (p.a, p.b) : (p.b, p.a))];
+        ordered.Sort((p, q) => ByName(p.first, q.first) is int c and not 0 ? c : ByName(p.second, q.second));
+        foreach ((int first, int second) in ordered)
+        {
+            Debug.Log("Object same position: " + all[first].name + " - " + all[second].name);
+        }
+    }
+
+    /// <summary>
+    /// Every pair (i, j), i before j, of objects on one spot (<see cref="GameObjectUtil.CheckTwoGameObjectSamePosition"/>),
+    /// in the order of a walk over every pair: by i, then by j. Only neighbours by local position are compared.
+    /// </summary>
+    private static List<(int i, int j)> SamePlacePairs(List<GameObject> objects)
+    {
+        var grid = new PositionGrid([.. objects.Select(o => o.transform.localPosition)], flat: false);
+        var pairs = new List<(int, int)>();
+        var near = new List<int>();
+        var reach = new Vector3(BoardIndex.SAME_REACH);
+        for (int i = 0; i < objects.Count; i++)
+        {
+            Vector3 p = objects[i].transform.localPosition;
+            near.Clear();
+            grid.Collect(p - reach, p + reach, near);
+            near.Sort();
+            foreach (int j in near)
             {
-                if (GameObjectUtil.CheckTwoGameObjectSamePosition(sorted[i], sorted[j]))
+                if (j > i && GameObjectUtil.CheckTwoGameObjectSamePosition(objects[i], objects[j]))
                 {
-                    Debug.Log("Object same position: " + sorted[i].name + " - " + sorted[j].name);
+                    pairs.Add((i, j));
                 }
             }
         }
+
+        return pairs;
     }
 
     /// <summary>Logs every object off the tiling's placement grid, then every point too far from the next point of its group.</summary>
@@ -208,30 +228,60 @@ public partial class Game
 
     /// <summary>
     /// Fills the board arrays from <paramref name="level"/> as creation does, without the rest of creation
-    /// (level tools and tests run the checks and queries on a board this way).
+    /// (level tools and tests run the checks and queries on a board this way); with
+    /// <paramref name="includeInactive"/> from a board that was never brought to life.
     /// </summary>
-    internal void CollectBoard(GameObject level)
+    internal void CollectBoard(GameObject level, bool includeInactive = false)
     {
-        walls = level.GetComponentsInChildren<Wall>();
-        barriers = level.GetComponentsInChildren<Barrier>();
-        points = level.GetComponentsInChildren<Point>();
-        powers = level.GetComponentsInChildren<Power>();
-        cells = level.GetComponentsInChildren<Cell>();
-        cellSaves = level.GetComponentsInChildren<CellSave>();
-    }
-
-    private static bool AnyAt<T>(T[] components, Vector3 localPosition)
-        where T : Component
-    {
-        foreach (T c in components)
+        // One walk of the tree for the six kinds, each in scene order as a walk of its own gives it.
+        List<Wall> w = [];
+        List<Barrier> b = [];
+        List<Point> pt = [];
+        List<Power> pw = [];
+        List<Cell> c = [];
+        List<CellSave> s = [];
+        foreach (Behaviour behaviour in level.GetComponentsInChildren<Behaviour>(includeInactive))
         {
-            if (GameObjectUtil.CheckSamePositon(c.transform.localPosition, localPosition))
+            switch (behaviour)
             {
-                return true;
+                case Wall wall:
+                    w.Add(wall);
+                    break;
+                case Barrier barrier:
+                    b.Add(barrier);
+                    break;
+                case Point point:
+                    pt.Add(point);
+                    break;
+                case Power power:
+                    pw.Add(power);
+                    break;
+                case Cell cell:
+                    c.Add(cell);
+                    break;
+                case CellSave cellSave:
+                    s.Add(cellSave);
+                    break;
             }
         }
 
-        return false;
+        walls = [.. w];
+        barriers = [.. b];
+        points = [.. pt];
+        powers = [.. pw];
+        cells = [.. c];
+        cellSaves = [.. s];
+    }
+
+    /// <summary>The index of the board arrays as they are now; cells, walls, barriers and points stay where the level put them.</summary>
+    internal BoardIndex GetBoardIndex()
+    {
+        if (boardIndex == null || !boardIndex.Describes(cells, walls, barriers, points, powers))
+        {
+            boardIndex = new BoardIndex(cells, walls, barriers, points, powers);
+        }
+
+        return boardIndex;
     }
 
     private static IEnumerable<GameObject> Objects<T>(T[] components)

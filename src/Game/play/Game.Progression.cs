@@ -168,8 +168,10 @@ public partial class Game
         return n;
     }
 
+    /// <summary>Lets the score label count up to the score.</summary>
     public void InitScore() => scoreIncreaseValue?.SetValue(score);
 
+    /// <summary>Shows the score on its label at once.</summary>
     public void InitScoreWithoutIncrease() => scoreIncreaseValue?.SetValueWithoutIncrease(score);
 
     private void InitEffectAddScore(int addScore)

@@ -11,20 +11,49 @@ namespace Quorvane;
 /// </summary>
 public partial class Game : Behaviour
 {
+    /// <summary>The camera rig; set in the scene, like every field below.</summary>
     public CameraController? cameraController;
+
+    /// <summary>The snake of this level.</summary>
     public Snake? snake;
+
+    /// <summary>The full-screen fade the level opens with and the forms leave through.</summary>
     public Mask? mask;
+
+    /// <summary>The low-time warning, shown while play runs in the last seconds.</summary>
     public TimeOut? timeOut;
+
+    /// <summary>The level's music and sound effects.</summary>
     public Sound? sound;
+
+    /// <summary>The play canvas; the score and multiplier pop-ups are placed on it.</summary>
     public GameObject? canvasGameObject;
+
+    /// <summary>The in-play buttons (pause), hidden once an attempt ends.</summary>
     public GameObject? buttonsGameObject;
+
+    /// <summary>The score label, counting up to the score.</summary>
     public IncreaseValue? scoreIncreaseValue;
+
+    /// <summary>The multiplier label ("X2").</summary>
     public Text? xText;
+
+    /// <summary>The time bar: the share of the level's time left.</summary>
     public Slider? timeSlider;
+
+    /// <summary>The form shown after the level is won.</summary>
     public WinForm? winForm;
+
+    /// <summary>The form shown after a game over, with its revive offer.</summary>
     public LoseForm? loseForm;
+
+    /// <summary>The form shown while paused.</summary>
     public PauseForm? pauseForm;
+
+    /// <summary>The form shown over the win form the first time the last level is won.</summary>
     public EndForm? endForm;
+
+    /// <summary>The tutorial; it runs only in levels 1-5, until finished.</summary>
     public Tutorial? tutorial;
 
     private AdManager? adManager;
@@ -44,20 +73,33 @@ public partial class Game : Behaviour
     private GameState state = GameState.STOP;
     private LevelChapter levelChapter;
 
+    /// <summary>True while the snake is in play.</summary>
     public bool IsPlaying() => state == GameState.PLAYING;
 
+    /// <summary>True while paused, by the pause form or a tutorial step.</summary>
     public bool IsPause() => state == GameState.PAUSE;
 
+    /// <summary>True before the level has started.</summary>
     public bool IsStop() => state == GameState.STOP;
 
+    /// <summary>True from the win until its form opens.</summary>
     public bool IsFinishing() => state == GameState.FINISHING;
 
+    /// <summary>True once the level is won and its win form is up.</summary>
     public bool IsFinish() => state == GameState.FINISH;
 
+    /// <summary>True after a game over, until a revive.</summary>
     public bool IsGameOver() => state == GameState.GAME_OVER;
 
+    /// <summary>True once the level's time has run out.</summary>
     public bool IsTimeUp() => currentTime == 0f;
 
+    /// <summary>Why the last game over came; the lose form names it.</summary>
+    public LoseCause GetLoseCause() => loseCause;
+
+    private LoseCause loseCause;
+
+    /// <summary>The level's state.</summary>
     public GameState GetState() => state;
 
     /// <summary>Stops play for a tutorial step: no form, music untouched.</summary>
@@ -242,7 +284,7 @@ public partial class Game : Behaviour
                     currentTime = 0f;
                     if (!Config.TEST)
                     {
-                        GameOver();
+                        GameOver(LoseCause.TimeUp);
                     }
                 }
 
@@ -259,6 +301,7 @@ public partial class Game : Behaviour
         }
     }
 
+    /// <summary>Shows the time left on the time bar.</summary>
     public void InitTimeProgress()
     {
         if (timeSlider != null)
@@ -287,6 +330,7 @@ public partial class Game : Behaviour
         }
     }
 
+    /// <summary>Pauses play: the pause form opens and the music pauses.</summary>
     public void PauseGame()
     {
         state = GameState.PAUSE;
@@ -294,6 +338,7 @@ public partial class Game : Behaviour
         sound?.PauseBackgroundMusic();
     }
 
+    /// <summary>Back to play from the pause form: it closes and the music resumes.</summary>
     public void ResumeGame()
     {
         state = GameState.PLAYING;
@@ -310,8 +355,10 @@ public partial class Game : Behaviour
         }
     }
 
-    public void GameOver()
+    /// <summary>Ends the attempt (a crash, off the floor, or the time up); the lose form follows after a delay.</summary>
+    public void GameOver(LoseCause cause = LoseCause.None)
     {
+        loseCause = cause;
         state = GameState.GAME_OVER;
         snake?.GameOver();
         sound?.PlayGameOver();
@@ -328,6 +375,7 @@ public partial class Game : Behaviour
         loseForm?.gameObject.SetActive(true);
     }
 
+    /// <summary>The last group is collected: the level is won and the win form follows after a delay.</summary>
     public void GameFinishing()
     {
         state = GameState.FINISHING;
@@ -345,6 +393,7 @@ public partial class Game : Behaviour
         GameFinish();
     }
 
+    /// <summary>The end of the win: the snake stops and the win form opens.</summary>
     public void GameFinish()
     {
         state = GameState.FINISH;
@@ -367,45 +416,66 @@ public partial class Game : Behaviour
         Common.InitResolution();
     }
 
+    /// <summary>The snake of this level.</summary>
     public Snake? GetSnake() => snake;
 
+    /// <summary>Score of the current attempt.</summary>
     public int GetScore() => score;
 
+    /// <summary>The score multiplier now in force.</summary>
     public int GetX() => x;
 
+    /// <summary>Seconds of the level's time left.</summary>
     public float GetCurrentTime() => currentTime;
 
+    /// <summary>The level's time limit in seconds.</summary>
     public float GetTotalTime() => time;
 
+    /// <summary>The group of points and powers now shown.</summary>
     public int GetCurrenIndex() => currentIndex;
 
+    /// <summary>The win form, if the scene has one.</summary>
     public WinForm? GetWinForm() => winForm;
 
+    /// <summary>The lose form, if the scene has one.</summary>
     public LoseForm? GetLoseForm() => loseForm;
 
+    /// <summary>The pause form, if the scene has one.</summary>
     public PauseForm? GetPauseForm() => pauseForm;
 
+    /// <summary>The end form, if the scene has one.</summary>
     public EndForm? GetEndForm() => endForm;
 
+    /// <summary>The tutorial, if the scene has one.</summary>
     public Tutorial? GetTutorial() => tutorial;
 
+    /// <summary>The level's points, in scene order (by group).</summary>
     public Point[] GetPoints() => points;
 
+    /// <summary>The level's powers, in scene order (by group).</summary>
     public Power[] GetPowers() => powers;
 
+    /// <summary>The level's walls, in scene order.</summary>
     public Wall[] GetWalls() => walls;
 
+    /// <summary>The level's barriers, in scene order.</summary>
     public Barrier[] GetBarriers() => barriers;
 
+    /// <summary>The level's cells, in scene order.</summary>
     public Cell[] GetCells() => cells;
 
+    /// <summary>The level's revive checkpoints, in scene order (by group).</summary>
     public CellSave[] GetCellSaves() => cellSaves;
 
+    /// <summary>The level's fade mask.</summary>
     public Mask? GetMask() => mask;
 
+    /// <summary>The level's music and sound effects.</summary>
     public Sound? GetSound() => sound;
 
+    /// <summary>The chapter the level belongs to, as analytics reports it.</summary>
     public LevelChapter GetLevelChapter() => levelChapter;
 
+    /// <summary>The scene's link to the advertising service, beside this controller.</summary>
     public AdManager? GetAdManager() => adManager;
 }

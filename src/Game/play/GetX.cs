@@ -9,7 +9,9 @@ public class GetX : Behaviour
 {
     public Text? xText;
     private int x;
+    private Action<float>? ease;
 
+    /// <summary>Shows the multiplier <paramref name="x"/>; the next activation from the pool plays the effect.</summary>
     public void SetX(int x)
     {
         this.x = x;
@@ -32,22 +34,17 @@ public class GetX : Behaviour
         transform.localPosition = Vector3.Zero;
         transform.localScale = new Vector3(Config.GET_X_START_SCALE, Config.GET_X_START_SCALE, 1);
         yield return WaitForEndOfFrame.instance;
-        float t = 0f;
-        while (t < Config.GET_X_TIME)
-        {
-            t += Time.deltaTime;
-            float p = t / Config.GET_X_TIME;
-            float s = Smooth.Step(Config.GET_X_START_SCALE, Config.GET_X_END_SCALE, p);
-            float a = Smooth.Step(1f, 0f, p);
-            transform.localScale = new Vector3(s, s, 1);
-            if (xText != null)
-            {
-                xText.color = xText.color.WithAlpha(a);
-            }
-
-            yield return WaitForEndOfFrame.instance;
-        }
-
+        yield return Smooth.Over(Config.GET_X_TIME, ease ??= Ease);
         gameObject.SetActive(false);
+    }
+
+    private void Ease(float p)
+    {
+        float s = Smooth.Step(Config.GET_X_START_SCALE, Config.GET_X_END_SCALE, p);
+        transform.localScale = new Vector3(s, s, 1);
+        if (xText != null)
+        {
+            xText.color = xText.color.WithAlpha(Smooth.Step(1f, 0f, p));
+        }
     }
 }

@@ -15,6 +15,7 @@ public class IncreaseValue : Behaviour
 
     protected override void Awake() => valueText = GetComponent<Text>();
 
+    /// <summary>Counts towards <paramref name="value"/>; 0 shows 0 at once.</summary>
     public void SetValue(int value)
     {
         if (value == 0)
@@ -37,6 +38,7 @@ public class IncreaseValue : Behaviour
         }
     }
 
+    /// <summary>Shows <paramref name="value"/> at once.</summary>
     public void SetValueWithoutIncrease(int value)
     {
         currentValue = targetValue = value;
@@ -44,10 +46,13 @@ public class IncreaseValue : Behaviour
         Refresh();
     }
 
+    /// <summary>Counts on by <paramref name="value"/> past the current target.</summary>
     public void AddValue(int value) => SetValue(targetValue + value);
 
+    /// <summary>Moves the target by <paramref name="value"/> and shows it at once.</summary>
     public void AddValueWithoutIncrease(int value) => SetValueWithoutIncrease(targetValue + value);
 
+    /// <summary>The number now shown.</summary>
     public int GetCurrentValue() => currentValue;
 
     protected override void Update()

@@ -12,7 +12,10 @@ public class ObjectPool : Behaviour
     /// <summary>The pool every caller uses; the last pool created wins.</summary>
     public static ObjectPool? SharedInstance;
 
+    /// <summary>Every copy made so far, free or taken.</summary>
     public List<GameObject> pooledObjects = [];
+
+    /// <summary>What the pool makes copies of; set in the scene.</summary>
     public List<ObjectPoolItem> itemsToPool = [];
 
     protected override void Awake() => SharedInstance = this;

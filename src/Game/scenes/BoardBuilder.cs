@@ -6,8 +6,8 @@ namespace Quorvane;
 /// <summary>
 /// Builds the board of a level under its root tagged "Level": every cell, then the checkpoints, points,
 /// powers, barriers and walls in scene order (checkpoints, points and powers by group, file order within
-/// a group), each with its name, tag, component, trigger box, the fields a level editor would set, and a
-/// placeholder look from <see cref="BoardLook"/>. Called while a scene is being built.
+/// a group), each with its name, tag, component, trigger box, the fields a level editor would set, and its
+/// look from <see cref="BoardLook"/> and <see cref="Palette"/>. Called while a scene is being built.
 /// </summary>
 public static class BoardBuilder
 {
@@ -48,6 +48,12 @@ public static class BoardBuilder
             board.Cell(cell);
         }
 
+        // The rim is the root's own mesh, built once: no collider, and the board's children stay as they were.
+        MeshRenderer rim = root.AddComponent<MeshRenderer>();
+        rim.mesh = BoardLook.Rim(level.tiling, [.. level.cells.Select(c => c.localPosition)], [.. level.cells.Select(c => c.isHide)]);
+        rim.material = new Material(ShaderKind.Standard, Palette.BOARD_RIM);
+        rim.isStatic = true;
+
         foreach (LevelObjectData data in level.InSceneOrder())
         {
             board.Object(data);
@@ -60,12 +66,12 @@ public static class BoardBuilder
     private sealed class Board(CellType tiling, Transform root)
     {
         private readonly Dictionary<CellColor, Material> faceMaterials = [];
-        private readonly Material outlineMaterial = new(ShaderKind.Standard, BoardLook.OUTLINE);
-        private readonly Material pointMaterial = new(ShaderKind.Standard, BoardLook.POINT) { emission = BoardLook.POINT_GLOW };
-        private readonly Material powerMaterial = new(ShaderKind.Standard, BoardLook.POWER) { emission = BoardLook.POWER_GLOW };
-        private readonly Material barrierMaterial = new(ShaderKind.Standard, BoardLook.BARRIER);
-        private readonly Material wallMaterial = new(ShaderKind.Standard, BoardLook.WALL);
-        private readonly Material arrowMaterial = new(ShaderKind.Standard, BoardLook.ARROW) { blend = true };
+        private readonly Material outlineMaterial = new(ShaderKind.Standard, Palette.CELL_OUTLINE);
+        private readonly Material pointMaterial = new(ShaderKind.Standard, Palette.POINT) { emission = BoardLook.POINT_GLOW };
+        private readonly Material powerMaterial = new(ShaderKind.Standard, Palette.POWER) { emission = BoardLook.POWER_GLOW };
+        private readonly Material barrierMaterial = new(ShaderKind.Standard, Palette.BARRIER);
+        private readonly Material wallMaterial = new(ShaderKind.Standard, Palette.WALL);
+        private readonly Material arrowMaterial = new(ShaderKind.Standard, Palette.CHECKPOINT_ARROW) { blend = true };
 
         public void Cell(LevelCellData data)
         {
@@ -91,7 +97,7 @@ public static class BoardBuilder
 
             // Its alpha is the fade level of this cell alone.
             GameObject white = Child(go, "Border White");
-            var whiteMaterial = new Material(ShaderKind.Standard, BoardLook.WHITE_OUTLINE) { blend = true, emission = BoardLook.WHITE_OUTLINE_GLOW };
+            var whiteMaterial = new Material(ShaderKind.Standard, Palette.CELL_WHITE_OUTLINE) { blend = true, emission = BoardLook.WHITE_OUTLINE_GLOW };
             AddMesh(white, BoardLook.WhiteOutline(tiling), whiteMaterial, isStatic: false);
             white.SetActive(false);
             cell.borderWhiteGameObject = white;
@@ -143,7 +149,7 @@ public static class BoardBuilder
             Point point = go.AddComponent<Point>();
             point.index = data.group;
             AddMesh(go, BoardLook.PointMarker(tiling), pointMaterial, isStatic: false);
-            point.backgroundChangeColor = Backdrop(go, BoardLook.POINT_BACKDROP, BoardLook.POINT_BACK_START, BoardLook.POINT_BACK_END);
+            point.backgroundChangeColor = Backdrop(go, BoardLook.POINT_BACKDROP, Palette.POINT_BACK_START, Palette.POINT_BACK_END);
             point.indexTextMesh = Label(go, "Index", Vector3.Zero);
             point.InitText();
         }
@@ -155,7 +161,7 @@ public static class BoardBuilder
             power.index = data.group;
             power.move = data.moveRadius;
             AddMesh(go, BoardLook.PowerMarker(tiling), powerMaterial, isStatic: false);
-            power.backgroundChangeColor = Backdrop(go, BoardLook.POWER_BACKDROP, BoardLook.POWER_BACK_START, BoardLook.POWER_BACK_END);
+            power.backgroundChangeColor = Backdrop(go, BoardLook.POWER_BACKDROP, Palette.POWER_BACK_START, Palette.POWER_BACK_END);
             power.indexTextMesh = Label(go, "Index", new Vector3(0.2f, 0f, 0f));
             power.moveTextMesh = Label(go, "Move", new Vector3(-0.2f, 0f, 0f));
             power.InitText();
@@ -213,7 +219,7 @@ public static class BoardBuilder
             GameObject go = Child(parent, name, floorOffset + new Vector3(0f, BoardLook.LABEL_LIFT, 0f));
             go.transform.localRotation = BoardLook.FlatOnFloor(tiling);
             TextMesh text = go.AddComponent<TextMesh>();
-            text.color = BoardLook.LABEL;
+            text.color = Palette.BOARD_LABEL;
             text.characterSize = BoardLook.LABEL_SIZE;
             return text;
         }

@@ -9,9 +9,6 @@ namespace Quorvane;
 /// </summary>
 public static class DecorTemplates
 {
-    // A soft white that reads on the navy space and on the dimmed form backdrop alike.
-    private static readonly Color STAR_COLOR = new(1f, 0.96f, 0.82f, 1f);
-
     /// <summary>
     /// One star: a star picture carrying <see cref="Star"/>, unseen until it starts. It is sized from the screen
     /// when it is made, because stars live in screen pixels (see <see cref="AddStarEffect"/>).
@@ -25,7 +22,7 @@ public static class DecorTemplates
         rt.anchorMax = new Vector2(0.5f, 0f);
         float side = Math.Max(6f, Math.Min(Screen.width, Screen.height) * 0.05f);
         rt.sizeDelta = new Vector2(side, side);
-        Image image = Ui.Image(rt, SpriteShape.Star, STAR_COLOR.WithAlpha(0f));
+        Image image = Ui.Image(rt, SpriteShape.Star, Palette.TWINKLE.WithAlpha(0f));
         go.AddComponent<Star>().starImage = image;
     });
 

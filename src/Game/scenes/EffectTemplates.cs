@@ -8,11 +8,11 @@ public static class EffectTemplates
 {
     private static readonly (string tag, Color color, int count, float speed)[] bursts =
     [
-        (Tag.PARTICLE_POINT, new Color(1f, 0.85f, 0.25f, 1f), 28, 3.2f),
-        (Tag.PARTICLE_POWER, new Color(0.35f, 0.85f, 1f, 1f), 34, 3.6f),
-        (Tag.PARTICLE_BARRIER, new Color(1f, 0.45f, 0.15f, 1f), 30, 3.4f),
-        (Tag.PARTICLE_WALL, new Color(0.8f, 0.82f, 0.9f, 1f), 36, 3.8f),
-        (Tag.PARTICLE_SNAKE, new Color(0.95f, 0.1f, 0.12f, 1f), 60, 4.5f),
+        (Tag.PARTICLE_POINT, Palette.BURST_POINT, 28, 3.2f),
+        (Tag.PARTICLE_POWER, Palette.BURST_POWER, 34, 3.6f),
+        (Tag.PARTICLE_BARRIER, Palette.BURST_BARRIER, 30, 3.4f),
+        (Tag.PARTICLE_WALL, Palette.BURST_WALL, 36, 3.8f),
+        (Tag.PARTICLE_SNAKE, Palette.BURST_SNAKE, 60, 4.5f),
     ];
 
     /// <summary>The pool's set-up: enough copies that a busy moment never has to grow the pool.</summary>
@@ -35,7 +35,7 @@ public static class EffectTemplates
     {
         RectTransform rt = go.AddComponent<RectTransform>();
         rt.sizeDelta = new Vector2(900, 260);
-        Text text = Ui.Label(rt, "0", 220, Palette.ACCENT);
+        Text text = Ui.Text(rt, "0", 220, Palette.GOLD);
         GetScore popup = go.AddComponent<GetScore>();
         popup.scoreText = text;
     });
@@ -44,7 +44,7 @@ public static class EffectTemplates
     {
         RectTransform rt = go.AddComponent<RectTransform>();
         rt.sizeDelta = new Vector2(600, 240);
-        Text text = Ui.Label(rt, "X1", 180, Color.white);
+        Text text = Ui.Text(rt, "X1", 180, Color.white);
         GetX popup = go.AddComponent<GetX>();
         popup.xText = text;
     });

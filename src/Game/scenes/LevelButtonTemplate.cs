@@ -28,17 +28,17 @@ public static class LevelButtonTemplate
         RectTransform on = Ui.Fill(go.transform, "On");
         button.targetGraphic = Ui.Image(on, SpriteShape.RoundedRectangle, Palette.BUTTON, catchesTouches: true);
         RectTransform number = Ui.Box(on.transform, "Level", new Vector2(0.5f, 1f), new Vector2(0, -18), new Vector2(SIZE.X, 100));
-        levelButton.levelText = Ui.Label(number, "0", 80, Color.white);
+        levelButton.levelText = Ui.Text(number, "0", 80, Color.white);
 
         var stars = new Image[3];
         for (int i = 0; i < stars.Length; i++)
         {
             RectTransform slot = Ui.Box(on.transform, "Star" + (i + 1), new Vector2(0.5f, 0f), new Vector2((i - 1) * 50, 22), new Vector2(46, 46));
-            stars[i] = Ui.Image(slot, SpriteShape.Star, Palette.ACCENT);
+            stars[i] = Ui.Image(slot, SpriteShape.Star, Palette.GOLD);
             stars[i].sprite = STAR_OFF;
             SpriteTint tint = slot.gameObject.AddComponent<SpriteTint>();
-            tint.colors[STAR_ON] = Palette.ACCENT;
-            tint.colors[STAR_OFF] = MenuLook.STAR_OFF;
+            tint.colors[STAR_ON] = Palette.GOLD;
+            tint.colors[STAR_OFF] = Palette.STAR_OFF;
         }
 
         levelButton.starImage1 = stars[0];
@@ -49,9 +49,9 @@ public static class LevelButtonTemplate
         levelButton.buttonOnGameObject = on.gameObject;
 
         RectTransform off = Ui.Fill(go.transform, "Off");
-        Ui.Image(off, SpriteShape.RoundedRectangle, MenuLook.LOCKED, catchesTouches: true);
+        Ui.Image(off, SpriteShape.RoundedRectangle, Palette.LOCKED, catchesTouches: true);
         RectTransform lockBox = Ui.Box(off.transform, "Lock", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 80));
-        Ui.Image(lockBox, SpriteShape.IconLock, MenuLook.LOCKED_ICON);
+        Ui.Image(lockBox, Icons.Lock, Palette.LOCKED_ICON);
         levelButton.buttonOffGameObject = off.gameObject;
 
         on.gameObject.SetActive(false);

@@ -10,7 +10,6 @@ namespace Quorvane;
 /// </summary>
 public static class LevelForms
 {
-    private const float RADIUS = 56f;
     private const float EDGE = 6f;
     private const float CAPTION_SIZE = 96f;
     private const float BIG_BUTTON = 220f;
@@ -20,6 +19,17 @@ public static class LevelForms
     /// so on the last level, with next gone, the replay button moved 125 right lands in the middle.</summary>
     private const float PAIR_X = 125f;
     private const float OUTER_X = 355f;
+
+    // The forms' cards catch every touch on them; their face corners have a radius of 56.
+    private static readonly CardStyle card = new(Palette.CARD, Palette.CARD_EDGE, EDGE) { corner = 56f + EDGE, catchesTouches = true };
+    private static readonly CardStyle inset = new(Palette.INSET, Palette.INSET_EDGE, 4f) { corner = 48f, catchesTouches = true };
+
+    // Every form button stands on a drop shadow: round ones for the ways out, square ones for the main way on.
+    private static readonly ButtonStyle round = new(new Vector2(SMALL_BUTTON, SMALL_BUTTON), Palette.BUTTON) { face = SpriteShape.Circle, shadow = true, layout = ButtonLayout.Paired };
+    private static readonly ButtonStyle square = round with { size = new Vector2(BIG_BUTTON, BIG_BUTTON), face = SpriteShape.RoundedRectangle };
+    private static readonly ButtonStyle home = round with { icon = Icons.Home };
+    private static readonly ButtonStyle rate = round with { color = Palette.BUTTON_RATE, icon = Icons.Rate };
+    private static readonly ButtonStyle replay = square with { icon = Icons.Replay };
 
     /// <summary>Builds the forms under <paramref name="canvas"/> and wires them into <paramref name="game"/>.</summary>
     public static void Build(Game game, Transform canvas)
@@ -35,9 +45,9 @@ public static class LevelForms
     /// <summary>The low-time warning, near the top under the time bar, pulsing while it is up.</summary>
     public static TimeOut TimeOutPanel(Component hud)
     {
-        RectTransform panel = Ui.Box(hud.transform, "TimeOut", new Vector2(0.5f, 1f), new Vector2(0, -270), new Vector2(900, 170));
-        Image glow = Ui.Image(FormParts.At(panel, "Glow", Vector2.Zero, new Vector2(1000, 260)), SpriteShape.Glow, Palette.WARNING);
-        FormParts.Label(panel, "Text", Vector2.Zero, new Vector2(900, 170), "HURRY UP!", 110, FormParts.WARNING_BRIGHT);
+        RectTransform panel = Ui.Box(hud, "TimeOut", Ui.TOP, new Vector2(0, -270), new Vector2(900, 170));
+        Image glow = Ui.Image(Ui.Box(panel, "Glow", Ui.CENTRE, Vector2.Zero, new Vector2(1000, 260)), SpriteShape.Glow, Palette.WARNING);
+        Widgets.Label(panel, "Text", Ui.CENTRE, Vector2.Zero, new Vector2(900, 170), "HURRY UP!", 110, Palette.WARNING_BRIGHT);
         Animation animation = panel.gameObject.AddComponent<Animation>();
         animation.clip = new AnimationClip("TimeOutPulse", 0.8f, true, (go, t) => Pulse(go, glow, t / 0.8f));
         TimeOut timeOut = panel.gameObject.AddComponent<TimeOut>();
@@ -56,11 +66,8 @@ public static class LevelForms
 
     private static WinForm Win(Game game, Transform canvas)
     {
-        var size = new Vector2(960, 1120);
-        (GameObject root, RectTransform card) = Frame(canvas, "WinForm", size, Palette.DIM);
-        WinForm form = root.AddComponent<WinForm>();
-        form.levelText = Caption(card, size);
-        FormParts.Label(card, "Subtitle", new Vector2(0, 395), new Vector2(880, 80), "COMPLETE!", 60, FormParts.GOOD);
+        (WinForm form, RectTransform card) = Form<WinForm>(canvas, "WinForm", new Vector2(960, 1120));
+        Label(card, "Subtitle", new Vector2(0, 395), new Vector2(880, 80), "COMPLETE!", 60, Palette.GOOD);
 
         (form.starOn1, form.starParticle1) = FormParts.StarSlot(card, "Star1", new Vector2(-255, 175), 190);
         (form.starOn3, form.starParticle3) = FormParts.StarSlot(card, "Star3", new Vector2(255, 175), 190);
@@ -68,111 +75,126 @@ public static class LevelForms
         // The middle star is built last so its sparkle flies over its neighbours.
         (form.starOn2, form.starParticle2) = FormParts.StarSlot(card, "Star2", new Vector2(0, 215), 250);
 
-        FormParts.Label(card, "ScoreTitle", new Vector2(0, 10), new Vector2(600, 70), "SCORE", 48, Palette.TEXT_SOFT);
-        RectTransform scoreBox = FormParts.At(card, "Score", new Vector2(0, -75), new Vector2(800, 150));
-        Ui.Label(scoreBox, "0", 130, FormParts.GOLD);
-        form.scoreIncreaseValue = scoreBox.gameObject.AddComponent<IncreaseValue>();
+        Label(card, "ScoreTitle", new Vector2(0, 10), new Vector2(600, 70), "SCORE", 48, Palette.TEXT_SOFT);
+        Text score = Label(card, "Score", new Vector2(0, -75), new Vector2(800, 150), "0", 130, Palette.GOLD);
+        form.scoreIncreaseValue = score.gameObject.AddComponent<IncreaseValue>();
 
-        RectTransform bar = FormParts.At(card, "ScoreBar", new Vector2(0, -200), new Vector2(760, 40));
-        form.scoreSlider = Ui.Bar(bar, Palette.BAR_BACK, FormParts.GOLD, interactable: false);
+        form.scoreSlider = Widgets.Slider(card, "ScoreBar", Ui.CENTRE, new Vector2(0, -200), new Vector2(760, 40), Palette.BAR_BACK, Palette.GOLD, draggable: false);
         form.scoreSlider.SetValueWithoutNotify(0f);
 
         // Marks where the second and third stars are earned.
         foreach (float at in new[] { Config.SCORE_RATE_2, Config.SCORE_RATE_3 })
         {
-            RectTransform mark = Ui.Box(bar.transform, "Mark", new Vector2(at, 0.5f), new Vector2(0, 48), new Vector2(54, 54));
-            Ui.Image(mark, SpriteShape.IconStar, FormParts.GOLD_LIGHT);
+            RectTransform mark = Ui.Box(form.scoreSlider, "Mark", new Vector2(at, 0.5f), new Vector2(0, 48), new Vector2(54, 54));
+            Ui.Image(mark, Icons.Star, Palette.GOLD_LIGHT);
         }
 
         float y = -390;
-        form.backGameObject = FormParts.Button(card, "Home", new Vector2(-OUTER_X, y), new Vector2(SMALL_BUTTON, SMALL_BUTTON), true, Palette.BUTTON, SpriteShape.IconHome, string.Empty, game, form.OnBackClick);
-        form.resetGameObject = FormParts.Button(card, "Replay", new Vector2(-PAIR_X, y), new Vector2(BIG_BUTTON, BIG_BUTTON), false, Palette.BUTTON, SpriteShape.IconReplay, string.Empty, game, form.OnResetClick);
-        form.nextGameObject = FormParts.Button(card, "Next", new Vector2(PAIR_X, y), new Vector2(BIG_BUTTON, BIG_BUTTON), false, Palette.BUTTON_GREEN, SpriteShape.IconNext, string.Empty, game, form.OnNextLevelClick);
-        form.rateGameObject = FormParts.Button(card, "Rate", new Vector2(OUTER_X, y), new Vector2(SMALL_BUTTON, SMALL_BUTTON), true, FormParts.BUTTON_RATE, SpriteShape.IconRate, string.Empty, game, form.OnRateClick);
-        root.SetActive(false);
+        form.backGameObject = Button(game, card, "Home", new Vector2(-OUTER_X, y), home, form.OnBackClick);
+        form.resetGameObject = Button(game, card, "Replay", new Vector2(-PAIR_X, y), replay, form.OnResetClick);
+        form.nextGameObject = Button(game, card, "Next", new Vector2(PAIR_X, y), square with { color = Palette.BUTTON_GREEN, icon = Icons.Next }, form.OnNextLevelClick);
+        form.rateGameObject = Button(game, card, "Rate", new Vector2(OUTER_X, y), rate, form.OnRateClick);
+        form.gameObject.SetActive(false);
         return form;
     }
 
     private static LoseForm Lose(Game game, Transform canvas)
     {
-        var size = new Vector2(960, 1020);
-        (GameObject root, RectTransform card) = Frame(canvas, "LoseForm", size, Palette.DIM);
-        LoseForm form = root.AddComponent<LoseForm>();
-        form.levelText = Caption(card, size);
-        FormParts.Label(card, "Subtitle", new Vector2(0, 300), new Vector2(880, 130), "GAME OVER", 110, Palette.WARNING);
+        (LoseForm form, RectTransform card) = Form<LoseForm>(canvas, "LoseForm", new Vector2(960, 1020));
+        Label(card, "Subtitle", new Vector2(0, 300), new Vector2(880, 130), "GAME OVER", 110, Palette.WARNING);
+        form.causeText = Label(card, "Cause", new Vector2(0, 212), new Vector2(880, 56), string.Empty, 46, Palette.TEXT);
 
         // Under the revive offer: what the player reads when there is no offer (out of time, or revived once).
-        FormParts.Label(card, "TryAgain", new Vector2(0, 0), new Vector2(840, 120), "TRY AGAIN!", 76, Palette.TEXT_SOFT);
+        Label(card, "TryAgain", new Vector2(0, 0), new Vector2(840, 120), "TRY AGAIN!", 76, Palette.TEXT_SOFT);
 
-        RectTransform offer = FormParts.Card(card, "Revival", new Vector2(0, 0), new Vector2(840, 360), 44, FormParts.INSET, FormParts.INSET_EDGE, 4);
+        RectTransform offer = Widgets.Card(card, "Revival", Ui.CENTRE, Vector2.Zero, new Vector2(848, 368), inset);
         form.revivalGameObject = offer.gameObject;
-        FormParts.Label(offer, "Title", new Vector2(0, 110), new Vector2(780, 90), "CONTINUE?", 62, Palette.TEXT);
-        var buttonSize = new Vector2(600, 160);
-        form.revivalButtonOnGameObject = FormParts.Button(offer, "RevivalOn", new Vector2(0, -50), buttonSize, false, Palette.BUTTON_GREEN, SpriteShape.IconVideo, "REVIVE", game, form.OnRevivalClick);
-        form.revivalButtonOffGameObject = FormParts.Look(offer, "RevivalOff", new Vector2(0, -50), buttonSize, FormParts.BUTTON_OFF, SpriteShape.IconVideo, "NO VIDEO YET", FormParts.TEXT_OFF);
+        Label(offer, "Title", new Vector2(0, 110), new Vector2(780, 90), "CONTINUE?", 62, Palette.TEXT);
+        ButtonStyle revive = square with { size = new Vector2(600, 160), color = Palette.BUTTON_GREEN, icon = Icons.Video, label = "REVIVE" };
+        form.revivalButtonOnGameObject = Button(game, offer, "RevivalOn", new Vector2(0, -50), revive, form.OnRevivalClick);
+        ButtonStyle noVideo = revive with { color = Palette.BUTTON_OFF, label = "NO VIDEO YET", textColor = Palette.TEXT_OFF };
+        form.revivalButtonOffGameObject = Widgets.ButtonLook(offer, "RevivalOff", Ui.CENTRE, new Vector2(0, -50), noVideo);
         form.revivalButtonOnGameObject.SetActive(false);
 
         float y = -380;
-        FormParts.Button(card, "Home", new Vector2(-250, y), new Vector2(SMALL_BUTTON, SMALL_BUTTON), true, Palette.BUTTON, SpriteShape.IconHome, string.Empty, game, form.OnBackClick);
-        FormParts.Button(card, "Replay", new Vector2(0, y), new Vector2(BIG_BUTTON, BIG_BUTTON), false, Palette.BUTTON, SpriteShape.IconReplay, string.Empty, game, form.OnResetClick);
-        FormParts.Button(card, "Rate", new Vector2(250, y), new Vector2(SMALL_BUTTON, SMALL_BUTTON), true, FormParts.BUTTON_RATE, SpriteShape.IconRate, string.Empty, game, form.OnRateClick);
-        root.SetActive(false);
+        Button(game, card, "Home", new Vector2(-250, y), home, form.OnBackClick);
+        Button(game, card, "Replay", new Vector2(0, y), replay, form.OnResetClick);
+        Button(game, card, "Rate", new Vector2(250, y), rate, form.OnRateClick);
+        form.gameObject.SetActive(false);
         return form;
     }
 
     private static PauseForm Pause(Game game, Transform canvas)
     {
-        var size = new Vector2(960, 1060);
-        (GameObject root, RectTransform card) = Frame(canvas, "PauseForm", size, Palette.DIM);
-        PauseForm form = root.AddComponent<PauseForm>();
-        form.levelText = Caption(card, size);
-        FormParts.Label(card, "Subtitle", new Vector2(0, 300), new Vector2(880, 130), "PAUSED", 110, Palette.TEXT_SOFT);
-        FormParts.Button(card, "Resume", new Vector2(0, 100), new Vector2(620, 180), false, Palette.BUTTON_GREEN, SpriteShape.IconPlay, "RESUME", game, form.OnBackClick);
+        (PauseForm form, RectTransform card) = Form<PauseForm>(canvas, "PauseForm", new Vector2(960, 1060));
+        Label(card, "Subtitle", new Vector2(0, 300), new Vector2(880, 130), "PAUSED", 110, Palette.TEXT_SOFT);
+        ButtonStyle resume = square with { size = new Vector2(620, 180), color = Palette.BUTTON_GREEN, icon = Icons.Play, label = "RESUME" };
+        Button(game, card, "Resume", new Vector2(0, 100), resume, form.OnBackClick);
 
         // The sound and music switches, as in the menu: a paused player reaches for them first.
-        MenuLook.SoundSwitches(card.transform, new Vector2(0.5f, 0.5f), new Vector2(0, -150), game.sound);
+        Widgets.SoundSwitches(card, Ui.CENTRE, new Vector2(0, -150), game.sound);
 
+        // Here the replay button is round like its neighbours: the main way on is the resume button above.
         float y = -380;
-        FormParts.Button(card, "Home", new Vector2(-250, y), new Vector2(SMALL_BUTTON, SMALL_BUTTON), true, Palette.BUTTON, SpriteShape.IconHome, string.Empty, game, form.OnHomeClick);
-        FormParts.Button(card, "Replay", new Vector2(0, y), new Vector2(SMALL_BUTTON, SMALL_BUTTON), true, Palette.BUTTON, SpriteShape.IconReplay, string.Empty, game, form.OnResetClick);
-        FormParts.Button(card, "Rate", new Vector2(250, y), new Vector2(SMALL_BUTTON, SMALL_BUTTON), true, FormParts.BUTTON_RATE, SpriteShape.IconRate, string.Empty, game, form.OnRateClick);
-        root.SetActive(false);
+        Button(game, card, "Home", new Vector2(-250, y), home, form.OnHomeClick);
+        Button(game, card, "Replay", new Vector2(0, y), round with { icon = Icons.Replay }, form.OnResetClick);
+        Button(game, card, "Rate", new Vector2(250, y), rate, form.OnRateClick);
+        form.gameObject.SetActive(false);
         return form;
     }
 
     private static EndForm End(Game game, Transform canvas)
     {
         var size = new Vector2(1000, 1180);
-        (GameObject root, RectTransform stage) = Frame(canvas, "EndForm", size, FormParts.DIM_DEEP, card: false);
+        (GameObject root, RectTransform stage) = Frame(canvas, "EndForm", size, Palette.DIM_DEEP, withCard: false);
         EndForm form = root.AddComponent<EndForm>();
         form.lightGameObject = FormParts.Light(stage, new Vector2(0, 300), 860);
         form.cupGameObject = FormParts.Cup(stage, new Vector2(0, 350));
-        FormParts.Label(stage, "Title", new Vector2(0, -20), new Vector2(1000, 130), "CONGRATULATIONS!", 92, FormParts.GOLD);
-        FormParts.Label(stage, "Subtitle", new Vector2(0, -125), new Vector2(960, 80), "EVERY LEVEL COMPLETE", 56, Palette.TEXT);
-        FormParts.Button(stage, "Confirm", new Vector2(0, -320), new Vector2(520, 170), false, Palette.BUTTON_GREEN, null, "CONTINUE", game, form.OnConfirmClick);
-        FormParts.Button(stage, "Rate", new Vector2(0, -510), new Vector2(400, 130), false, FormParts.BUTTON_RATE, SpriteShape.IconRate, "RATE US", game, form.OnRateClick);
+        Label(stage, "Title", new Vector2(0, -20), new Vector2(1000, 130), "CONGRATULATIONS!", 92, Palette.GOLD);
+        Label(stage, "Subtitle", new Vector2(0, -125), new Vector2(960, 80), "EVERY LEVEL COMPLETE", 56, Palette.TEXT);
+        ButtonStyle confirm = square with { size = new Vector2(520, 170), color = Palette.BUTTON_GREEN, label = "CONTINUE" };
+        Button(game, stage, "Confirm", new Vector2(0, -320), confirm, form.OnConfirmClick);
+        Button(game, stage, "Rate", new Vector2(0, -510), rate with { size = new Vector2(400, 130), face = SpriteShape.RoundedRectangle, label = "RATE US" }, form.OnRateClick);
         root.SetActive(false);
         return form;
     }
 
-    /// <summary>
-    /// A form's frame: the dimmed full-screen root (it takes every touch, so play beneath is never pressed),
-    /// a box of <paramref name="size"/> that fits itself into the canvas, and inside it the card (or a bare
-    /// stage) that pops in.
-    /// </summary>
-    private static (GameObject root, RectTransform card) Frame(Component canvas, string name, Vector2 size, Color dim, bool card = true)
+    // A leaving form: its frame and card, its component on the root, and the level caption along the card's top.
+    private static (T form, RectTransform card) Form<T>(Component canvas, string name, Vector2 size)
+        where T : LeavingForm, new()
     {
-        RectTransform root = Ui.Fill(canvas.transform, name);
-        Ui.Image(root, SpriteShape.Rectangle, dim, catchesTouches: true);
-        RectTransform fit = FormParts.At(root, "Fit", Vector2.Zero, size);
-        fit.gameObject.AddComponent<FitToCanvas>();
-        RectTransform inner = card
-            ? FormParts.Card(fit, "Card", Vector2.Zero, size, RADIUS, Palette.CARD, Palette.CARD_EDGE, EDGE)
-            : FormParts.At(fit, "Stage", Vector2.Zero, size);
-        inner.gameObject.AddComponent<PopIn>();
-        return (root.gameObject, inner);
+        (GameObject root, RectTransform card) = Frame(canvas, name, size, Palette.DIM);
+        T form = root.AddComponent<T>();
+        form.levelText = Caption(card, size);
+        return (form, card);
     }
 
+    /// <summary>
+    /// A form's frame: the dimmed full-screen root (it takes every touch, so play beneath is never pressed),
+    /// a box of <paramref name="size"/> that fits itself into the canvas, and inside it the card (its face of
+    /// <paramref name="size"/>, the edge around it) or a bare stage that pops in.
+    /// </summary>
+    private static (GameObject root, RectTransform card) Frame(Component canvas, string name, Vector2 size, Color dim, bool withCard = true)
+    {
+        RectTransform frame = Ui.Frame(canvas, name, size, dim, out GameObject root);
+        RectTransform inner = withCard
+            ? Widgets.Card(frame, "Card", Ui.CENTRE, Vector2.Zero, size + new Vector2(2 * EDGE, 2 * EDGE), card)
+            : Ui.Box(frame, "Stage", Ui.CENTRE, Vector2.Zero, size);
+        inner.gameObject.AddComponent<PopIn>();
+        return (root, inner);
+    }
+
+    // Every form button plays the click before it acts.
+    private static GameObject Button(Game game, Component parent, string name, Vector2 position, ButtonStyle style, Action onClick) =>
+        Widgets.Button(parent, name, Ui.CENTRE, position, style, () =>
+        {
+            game.GetSound()?.PlayClick();
+            onClick();
+        }).gameObject;
+
+    private static Text Label(Component parent, string name, Vector2 position, Vector2 size, string text, float fontSize, Color color) =>
+        Widgets.Label(parent, name, Ui.CENTRE, position, size, text, fontSize, color);
+
     private static Text Caption(Component card, Vector2 size) =>
-        FormParts.Label(card, "Level", new Vector2(0, (size.Y * 0.5f) - 80), new Vector2(size.X - 80, 120), string.Empty, CAPTION_SIZE, Palette.TEXT);
+        Label(card, "Level", new Vector2(0, (size.Y * 0.5f) - 80), new Vector2(size.X - 80, 120), string.Empty, CAPTION_SIZE, Palette.TEXT);
 }

@@ -11,25 +11,27 @@ public static class LevelHud
     {
         Canvas hud = Ui.Canvas("Canvas", 0);
         game.canvasGameObject = hud.gameObject;
-        Transform top = Ui.Box(hud.transform, "Top", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1080, 300)).transform;
+        RectTransform top = Ui.Box(hud, "Top", Ui.TOP, Vector2.Zero, new Vector2(1080, 300));
 
         // Windows narrower than a phone would cut the score and the pause button off: shrink the row to fit.
         top.gameObject.AddComponent<FitToCanvas>().margin = 1f;
 
-        RectTransform scoreBox = Ui.Box(top, "Score", new Vector2(0f, 1f), new Vector2(60, -60), new Vector2(520, 120));
-        Ui.Label(scoreBox, "0", 104, Palette.TEXT, TextAnchor.MiddleLeft);
-        game.scoreIncreaseValue = scoreBox.gameObject.AddComponent<IncreaseValue>();
+        Text score = Widgets.Label(top, "Score", new Vector2(0f, 1f), new Vector2(60, -60), new Vector2(520, 120), "0", 104, Palette.TEXT, TextAnchor.MiddleLeft);
+        game.scoreIncreaseValue = score.gameObject.AddComponent<IncreaseValue>();
+        game.xText = Widgets.Label(top, "X", Ui.TOP, new Vector2(0, -60), new Vector2(260, 120), "X1", 96, Palette.GOLD);
+        game.timeSlider = Widgets.Slider(top, "Time", Ui.TOP, new Vector2(-70, -200), new Vector2(820, 34), Palette.BAR_BACK, Palette.BAR_FILL, draggable: false);
 
-        RectTransform xBox = Ui.Box(top, "X", new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(260, 120));
-        game.xText = Ui.Label(xBox, "X1", 96, Palette.ACCENT);
-
-        RectTransform barBox = Ui.Box(top, "Time", new Vector2(0.5f, 1f), new Vector2(0, -200), new Vector2(960, 34));
-        game.timeSlider = Ui.Bar(barBox, Palette.BAR_BACK, Palette.BAR_FILL, interactable: false);
+        // The whole seconds left sit right of the bar, the level number under the score.
+        TimeHud clock = hud.gameObject.AddComponent<TimeHud>();
+        clock.game = game;
+        clock.row = top.gameObject;
+        clock.barFill = game.timeSlider.fillRect!.GetComponent<Image>();
+        clock.secondsText = Widgets.Label(top, "Seconds", Ui.TOP, new Vector2(420, -200), new Vector2(160, 80), string.Empty, 64, Palette.TEXT);
+        clock.levelText = Widgets.Label(top, "LevelNumber", new Vector2(0f, 1f), new Vector2(60, -140), new Vector2(400, 50), string.Empty, 42, Palette.TEXT_SOFT, TextAnchor.MiddleLeft);
 
         RectTransform buttons = Ui.Box(top, "Buttons", new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(150, 150));
         game.buttonsGameObject = buttons.gameObject;
-        RectTransform pauseBox = Ui.Box(buttons.transform, "Pause", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140, 140));
-        Ui.Button(pauseBox, Palette.BUTTON, SpriteShape.IconPause, string.Empty, game.OnPauseClick);
+        Widgets.Button(buttons, "Pause", Ui.CENTRE, Vector2.Zero, new ButtonStyle(new Vector2(140, 140), Palette.BUTTON) { icon = Icons.Pause }, game.OnPauseClick);
 
         game.timeOut = LevelForms.TimeOutPanel(hud.transform);
 
@@ -37,7 +39,7 @@ public static class LevelHud
         LevelForms.Build(game, forms.transform);
 
         Canvas maskCanvas = Ui.Canvas("MaskCanvas", 100);
-        RectTransform maskBox = Ui.Fill(maskCanvas.transform, "Mask");
+        RectTransform maskBox = Ui.Fill(maskCanvas, "Mask");
         maskBox.gameObject.tag = Tag.MASK;
         Ui.Image(maskBox, SpriteShape.Rectangle, Color.black);
         game.mask = maskBox.gameObject.AddComponent<Mask>();

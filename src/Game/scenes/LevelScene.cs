@@ -31,6 +31,7 @@ public static class LevelScene
 
         game.tutorial = TutorialBuilder.Build();
         LevelHud.Build(game);
+        GhostBuilder.Build(game, level);
     }
 
     private static CameraController BuildCamera(Transform target)

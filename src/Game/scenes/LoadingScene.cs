@@ -25,22 +25,18 @@ public static class LoadingScene
         cameraObject.AddComponent<Camera>().backgroundColor = Palette.SPACE;
 
         Canvas canvas = Ui.Canvas("Canvas", 0);
-        RectTransform title = Ui.Box(canvas.transform, "Loading", new Vector2(0.5f, 0.5f), new Vector2(0, 220), new Vector2(900, 160));
-        Ui.Label(title, "LOADING", 110, Palette.TEXT);
-        RectTransform bar = Ui.Box(canvas.transform, "Progress", new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(700, 36));
-        Slider slider = Ui.Bar(bar, Palette.BAR_BACK, Palette.BAR_FILL, interactable: false);
+        Widgets.Label(canvas, "Loading", Ui.CENTRE, new Vector2(0, 220), new Vector2(900, 160), "LOADING", 110, Palette.TEXT);
+        Slider slider = Widgets.Slider(canvas, "Progress", Ui.CENTRE, new Vector2(0, 60), new Vector2(700, 36), Palette.BAR_BACK, Palette.BAR_FILL, draggable: false);
         slider.SetValueWithoutNotify(0f);
 
         // Below the bar, and narrow enough for the shortest landscape window.
-        RectTransform tipsBox = Ui.Box(canvas.transform, "Tips", new Vector2(0.5f, 0.5f), new Vector2(0, -220), new Vector2(920, 320));
+        RectTransform tipsBox = Ui.Box(canvas, "Tips", Ui.CENTRE, new Vector2(0, -220), new Vector2(920, 320));
         var tipObjects = new GameObject[tips.Length];
         for (int i = 0; i < tips.Length; i++)
         {
-            RectTransform tip = Ui.Fill(tipsBox.transform, "Tip" + (i + 1));
-            RectTransform heading = Ui.Box(tip.transform, "Heading", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(920, 80));
-            Ui.Label(heading, "TIP", 56, Palette.ACCENT);
-            RectTransform body = Ui.Box(tip.transform, "Text", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(920, 230));
-            Ui.Label(body, tips[i], 52, Palette.TEXT_SOFT, TextAnchor.UpperCenter);
+            RectTransform tip = Ui.Fill(tipsBox, "Tip" + (i + 1));
+            Widgets.Label(tip, "Heading", Ui.TOP, Vector2.Zero, new Vector2(920, 80), "TIP", 56, Palette.GOLD);
+            Widgets.Label(tip, "Text", Ui.TOP, new Vector2(0, -90), new Vector2(920, 230), tips[i], 52, Palette.TEXT_SOFT, TextAnchor.UpperCenter);
             tip.gameObject.SetActive(false);
             tipObjects[i] = tip.gameObject;
         }

@@ -17,13 +17,14 @@ public static class TutorialBuilder
     // The card hangs under the HUD's top bar, which is 300 canvas units tall.
     private static readonly Vector2 cardPosition = new(0, -310);
     private static readonly Vector2 cardSize = new(960, 400);
+    private const float CARD_EDGE = 6f;
+
+    // See-through, so its corners are the stock rounded shape's; nothing on a panel catches touches.
+    private static readonly CardStyle cardStyle = new(Palette.PANEL, Palette.PANEL_EDGE, CARD_EDGE);
 
     // Heights above the bottom edge, in canvas units, clear of the card in landscape too.
     private const float ARROW_HEIGHT = 370f;
     private const float TOUCH_HEIGHT = 170f;
-
-    // Translucent white over the half of the screen that answers a turn.
-    private static readonly Color sideColor = new(1f, 1f, 1f, 0.07f);
 
     /// <summary>Builds the tutorial of the level scene being built.</summary>
     public static Tutorial Build()
@@ -94,20 +95,14 @@ public static class TutorialBuilder
 
     private static void Card(RectTransform panel, string title, string text, string footer)
     {
-        var top = new Vector2(0.5f, 1f);
-        RectTransform edge = Ui.Box(panel.transform, "Edge", top, cardPosition + new Vector2(0, 6), cardSize + new Vector2(12, 12));
-        Ui.Image(edge, SpriteShape.RoundedRectangle, Palette.PANEL_EDGE);
-        RectTransform card = Ui.Box(panel.transform, "Card", top, cardPosition, cardSize);
-        Ui.Image(card, SpriteShape.RoundedRectangle, Palette.PANEL);
+        // The edge lies around the face, which hangs at cardPosition; the texts keep off the edge.
+        var edge = new Vector2(CARD_EDGE, CARD_EDGE);
+        RectTransform card = Widgets.Card(panel, "Card", Ui.TOP, cardPosition + new Vector2(0, CARD_EDGE), cardSize + (2 * edge), cardStyle);
+        Widgets.Label(card, "Title", Ui.TOP, new Vector2(0, -24 - CARD_EDGE), new Vector2(cardSize.X - 80, 76), title, 66, Palette.GOLD);
+        Widgets.Label(card, "Text", Ui.CENTRE, Vector2.Zero, new Vector2(cardSize.X - 90, 190), text, 46, Palette.TEXT);
 
-        RectTransform titleBox = Ui.Box(card.transform, "Title", top, new Vector2(0, -24), new Vector2(cardSize.X - 80, 76));
-        Ui.Label(titleBox, title, 66, Palette.ACCENT);
-        RectTransform textBox = Ui.Box(card.transform, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(cardSize.X - 90, 190));
-        Ui.Label(textBox, text, 46, Palette.TEXT);
-
-        RectTransform footerBox = Ui.Box(card.transform, "Footer", new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(cardSize.X - 80, 70));
-        Ui.Label(footerBox, footer, 44, Palette.TEXT_SOFT);
-        TutorialPulse beat = footerBox.gameObject.AddComponent<TutorialPulse>();
+        Text footerText = Widgets.Label(card, "Footer", Ui.BOTTOM, new Vector2(0, 22 + CARD_EDGE), new Vector2(cardSize.X - 80, 70), footer, 44, Palette.TEXT_SOFT);
+        TutorialPulse beat = footerText.gameObject.AddComponent<TutorialPulse>();
         beat.scale = 0.04f;
         beat.fade = 0.45f;
     }
@@ -132,7 +127,7 @@ public static class TutorialBuilder
         RectTransform side = Ui.Fill(panel.transform, "Side");
         side.anchorMin = new Vector2(right ? 0.5f : 0f, 0f);
         side.anchorMax = new Vector2(right ? 1f : 0.5f, 1f);
-        Ui.Image(side, SpriteShape.Rectangle, sideColor);
+        Ui.Image(side, SpriteShape.Rectangle, Palette.TAP_SIDE);
 
         float x = right ? 0.75f : 0.25f;
         float outward = right ? 1f : -1f;
@@ -143,7 +138,7 @@ public static class TutorialBuilder
             arrowBox.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
         }
 
-        Ui.Image(arrowBox, SpriteShape.IconBack, Palette.ACCENT);
+        Ui.Image(arrowBox, Icons.Back, Palette.GOLD);
         TutorialPulse arrowBeat = arrowBox.gameObject.AddComponent<TutorialPulse>();
         arrowBeat.shift = new Vector2(40f * outward, 0f);
         arrowBeat.scale = 0.06f;

@@ -6,6 +6,7 @@ namespace Quorvane;
 /// <summary>Destroys its object <see cref="duration"/> seconds after it starts.</summary>
 public class DestroyByTimer : Behaviour
 {
+    /// <summary>Seconds from its start to its destruction.</summary>
     public float duration = 1f;
 
     protected override void Start() => StartCoroutine(DestroyLater());

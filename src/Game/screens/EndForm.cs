@@ -13,13 +13,17 @@ public class EndForm : Behaviour
     /// <summary>Seconds each of the two effects takes.</summary>
     private const float EFFECT_TIME = 1f;
 
+    /// <summary>The cup; its own image is the one its effect fades.</summary>
     public GameObject? cupGameObject;
+
+    /// <summary>The light behind the cup; its own image is the one its effect fades.</summary>
     public GameObject? lightGameObject;
 
     private Game? game;
     private Image? cupImage;
     private Image? lightImage;
 
+    /// <summary>Wires the form to the level controller, which calls it as the level starts.</summary>
     public void Init(Game game) => this.game = game;
 
     protected override void Start()
@@ -86,5 +90,6 @@ public class EndForm : Behaviour
     /// <summary>Closes the end form; the win form stays beneath it.</summary>
     public void OnConfirmClick() => gameObject.SetActive(false);
 
+    /// <summary>Opens the game's store page; the form stays.</summary>
     public void OnRateClick() => GameUtil.OpenUrlStore();
 }

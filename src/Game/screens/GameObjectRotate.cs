@@ -6,10 +6,19 @@ namespace Quorvane;
 /// <summary>Spins its object about its own axes at a constant rate (degrees per second, times <see cref="speed"/>).</summary>
 public class GameObjectRotate : Behaviour
 {
+    /// <summary>Degrees per second about the local x axis.</summary>
     public int rotateX;
+
+    /// <summary>Degrees per second about the local y axis.</summary>
     public int rotateY;
+
+    /// <summary>Degrees per second about the local z axis.</summary>
     public int rotateZ;
+
+    /// <summary>Factor on all three rates.</summary>
     public int speed = 1;
+
+    /// <summary>At start, each rate becomes a random one between 0 and itself.</summary>
     public bool random;
 
     protected override void Start()

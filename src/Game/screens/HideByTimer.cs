@@ -6,6 +6,7 @@ namespace Quorvane;
 /// <summary>Deactivates its object a fixed time after each enabling (pooled bursts go back to the pool this way).</summary>
 public class HideByTimer : Behaviour
 {
+    /// <summary>Seconds from each enabling to the hiding.</summary>
     public float duration = 1f;
 
     private Coroutine? countdown;

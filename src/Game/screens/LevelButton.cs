@@ -10,16 +10,32 @@ namespace Quorvane;
 /// </summary>
 public class LevelButton : Behaviour
 {
+    /// <summary>The unlocked look: the level number over its stars.</summary>
     public GameObject? buttonOnGameObject;
+
+    /// <summary>The locked look.</summary>
     public GameObject? buttonOffGameObject;
+
+    /// <summary>The level's number.</summary>
     public Text? levelText;
+
+    /// <summary>The first of the three star slots.</summary>
     public Image? starImage1;
+
+    /// <summary>The second star slot.</summary>
     public Image? starImage2;
+
+    /// <summary>The third star slot.</summary>
     public Image? starImage3;
+
+    /// <summary>What an earned star shows.</summary>
     public Sprite? starOnSprite;
+
+    /// <summary>What a star not yet earned shows.</summary>
     public Sprite? starOffSprite;
     private int level;
 
+    /// <summary>Shows <paramref name="level"/>, unlocked with its stars or locked, from the progress stored now.</summary>
     public void Init(int level)
     {
         this.level = level;
@@ -40,6 +56,7 @@ public class LevelButton : Behaviour
         }
     }
 
+    /// <summary>Opens the level if it is unlocked; a locked one does nothing.</summary>
     public void OnClick()
     {
         if (IsOn())
@@ -48,14 +65,17 @@ public class LevelButton : Behaviour
         }
     }
 
+    /// <summary>True when it shows unlocked.</summary>
     public bool IsOn() => buttonOnGameObject != null && buttonOnGameObject.activeSelf;
 
+    /// <summary>Shows the unlocked or the locked look.</summary>
     public void SetOn(bool isOn)
     {
         buttonOnGameObject?.SetActive(isOn);
         buttonOffGameObject?.SetActive(!isOn);
     }
 
+    /// <summary>Shows the level's stored stars; a level never won shows none.</summary>
     public void InitStar()
     {
         int s = Save.GetLevelStar(level);

@@ -32,6 +32,7 @@ public class LoadingScreenManager : Behaviour
 
     private static bool isShow;
 
+    /// <summary>The bar that follows the load's progress.</summary>
     public Slider? progressSlider;
 
     private AsyncOperation? operation;

@@ -8,34 +8,33 @@ namespace Quorvane;
 /// </summary>
 public class LoseForm : LeavingForm
 {
-    public Text? levelText;
+    /// <summary>The revive offer, shown only when a revive is allowed.</summary>
     public GameObject? revivalGameObject;
+
+    /// <summary>The revive button, shown while a video is ready.</summary>
     public GameObject? revivalButtonOnGameObject;
+
+    /// <summary>The revive button's look while no video is ready.</summary>
     public GameObject? revivalButtonOffGameObject;
 
-    private Game? game;
-
-    public void Init(Game game) => this.game = game;
-
-    protected override void Start()
-    {
-        if (levelText != null)
-        {
-            levelText.text = string.Format(Message.LEVEL, FormatUtil.NumberWithComas(GameUtil.GetLevel()));
-        }
-    }
+    /// <summary>The one line under the caption naming why the level ended.</summary>
+    public Text? causeText;
 
     protected override void OnEnable()
     {
         bool canRevive = game != null && !game.IsTimeUp() && (game.GetSnake()?.GetNumberLive() ?? 0) < 1;
         revivalGameObject?.SetActive(canRevive || Config.TEST);
         UpdateRevivalButton();
-        game?.GetSound()?.StopBackgroundMusic();
-        game?.GetAdManager()?.ShowBanner();
-        Common.ResetResolution();
-    }
+        if (causeText != null)
+        {
+            // The clock reaching zero is the cause even if it was recorded under another name.
+            LoseCause cause = game == null ? LoseCause.None : game.IsTimeUp() ? LoseCause.TimeUp : game.GetLoseCause();
+            causeText.text = LoseCauses.Text(cause);
+        }
 
-    protected override void OnDisable() => game?.GetAdManager()?.HideBanner();
+        game?.GetSound()?.StopBackgroundMusic();
+        base.OnEnable();
+    }
 
     protected override void Update()
     {
@@ -70,6 +69,7 @@ public class LoseForm : LeavingForm
         game.Revive();
     }
 
+    /// <summary>Asks for the rewarded video that revives the snake (revives at once in a test build).</summary>
     public void OnRevivalClick()
     {
         if (IsLeaving())
@@ -87,9 +87,6 @@ public class LoseForm : LeavingForm
         }
     }
 
-    public void OnResetClick() => Leave(FormExit.ResetLevel(game));
-
+    /// <summary>Back to the menu.</summary>
     public void OnBackClick() => Leave(FormExit.LoadHome(game));
-
-    public void OnRateClick() => GameUtil.OpenUrlStore();
 }

@@ -16,18 +16,21 @@ public class Mask : Behaviour
 
     protected override void Start() => InitRayCastTarget();
 
+    /// <summary>Fades from clear to black over <see cref="Config.MASK_FADE_TIME"/>.</summary>
     public void FadeIn()
     {
         SetImageOpacity(0f);
         changeValue = Time.deltaTime / Config.MASK_FADE_TIME;
     }
 
+    /// <summary>Fades from black to clear over <see cref="Config.MASK_FADE_TIME"/>.</summary>
     public void FadeOut()
     {
         SetImageOpacity(1f);
         changeValue = -Time.deltaTime / Config.MASK_FADE_TIME;
     }
 
+    /// <summary>How much of the screen it covers, from 0 (clear) to 1 (black).</summary>
     public float GetOpacity() => image?.color.a ?? 0f;
 
     protected override void Update()

@@ -8,10 +8,19 @@ namespace Quorvane;
 /// </summary>
 public class Menu : Behaviour
 {
+    /// <summary>The main panel.</summary>
     public MenuMain? menuMain;
+
+    /// <summary>The level selection panel.</summary>
     public MenuSelectLevel? menuSelectLevel;
+
+    /// <summary>The settings panel.</summary>
     public MenuSetting? menuSetting;
+
+    /// <summary>The credits panel.</summary>
     public MenuCredits? menuCredits;
+
+    /// <summary>The exit confirmation over the main panel.</summary>
     public QuitForm? quitForm;
 
     /// <summary>The scene's fade mask; level buttons reach it through its tag, the panels read it here.</summary>
@@ -30,12 +39,16 @@ public class Menu : Behaviour
         Common.ResetResolution();
     }
 
+    /// <summary>Shows the main panel alone.</summary>
     public void ShowMenuMain() => Show(menuMain);
 
+    /// <summary>Shows level selection alone.</summary>
     public void ShowMenuSelectLevel() => Show(menuSelectLevel);
 
+    /// <summary>Shows the settings alone.</summary>
     public void ShowMenuSetting() => Show(menuSetting);
 
+    /// <summary>Shows the credits alone.</summary>
     public void ShowMenuCredits() => Show(menuCredits);
 
     /// <summary>Deactivates the four panels; the quit panel is left as it is.</summary>
@@ -47,10 +60,13 @@ public class Menu : Behaviour
         SetActive(menuCredits, false);
     }
 
+    /// <summary>Opens the exit confirmation over the main panel.</summary>
     public void ShowQuitForm() => SetActive(quitForm, true);
 
+    /// <summary>Closes the exit confirmation.</summary>
     public void HideQuitForm() => SetActive(quitForm, false);
 
+    /// <summary>The exit confirmation.</summary>
     public QuitForm? GetQuit() => quitForm;
 
     /// <summary>

@@ -7,6 +7,7 @@ public class MenuCredits : Behaviour
 {
     private Menu? menu;
 
+    /// <summary>Wires the panel to the menu, which calls it as it starts.</summary>
     public void Init(Menu menu) => this.menu = menu;
 
     protected override void Update()
@@ -17,5 +18,6 @@ public class MenuCredits : Behaviour
         }
     }
 
+    /// <summary>Back to the main panel.</summary>
     public void OnBackClick() => menu?.ShowMenuMain();
 }

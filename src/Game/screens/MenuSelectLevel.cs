@@ -13,6 +13,7 @@ public class MenuSelectLevel : Behaviour
     /// <summary>The container the buttons are placed in.</summary>
     public GameObject? contentGameObject;
 
+    /// <summary>Wires the panel to the menu, which calls it as it starts.</summary>
     public void Init(Menu menu) => this.menu = menu;
 
     protected override void Start() => InitLevels();
@@ -25,6 +26,7 @@ public class MenuSelectLevel : Behaviour
         }
     }
 
+    /// <summary>Back to the main panel.</summary>
     public void OnBackClick() => menu?.ShowMenuMain();
 
     /// <summary>Replaces the container's children by one button per level, from the progress stored now.</summary>

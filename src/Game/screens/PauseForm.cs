@@ -5,28 +5,6 @@ namespace Quorvane;
 /// <summary>The pause form: back to play, home, replay or the store page. The level controller opens and closes it.</summary>
 public class PauseForm : LeavingForm
 {
-    public Text? levelText;
-
-    private Game? game;
-
-    public void Init(Game game) => this.game = game;
-
-    protected override void Start()
-    {
-        if (levelText != null)
-        {
-            levelText.text = string.Format(Message.LEVEL, FormatUtil.NumberWithComas(GameUtil.GetLevel()));
-        }
-    }
-
-    protected override void OnEnable()
-    {
-        game?.GetAdManager()?.ShowBanner();
-        Common.ResetResolution();
-    }
-
-    protected override void OnDisable() => game?.GetAdManager()?.HideBanner();
-
     protected override void Update()
     {
         // Space or Enter resumes, as the back key already does through the level controller.
@@ -36,6 +14,7 @@ public class PauseForm : LeavingForm
         }
     }
 
+    /// <summary>Back to play, unless the form is already leaving.</summary>
     public void OnBackClick()
     {
         if (!IsLeaving())
@@ -44,9 +23,6 @@ public class PauseForm : LeavingForm
         }
     }
 
+    /// <summary>Back to the menu.</summary>
     public void OnHomeClick() => Leave(FormExit.LoadHome(game));
-
-    public void OnResetClick() => Leave(FormExit.ResetLevel(game));
-
-    public void OnRateClick() => GameUtil.OpenUrlStore();
 }

@@ -7,6 +7,7 @@ public class QuitForm : Behaviour
 {
     private Menu? menu;
 
+    /// <summary>Wires the form to the menu, which calls it as it starts.</summary>
     public void Init(Menu menu) => this.menu = menu;
 
     protected override void Update()
@@ -17,7 +18,9 @@ public class QuitForm : Behaviour
         }
     }
 
+    /// <summary>Quits the game.</summary>
     public void OnConfirmClick() => Application.Quit();
 
+    /// <summary>Closes the form; the main panel stays.</summary>
     public void OnCancelClick() => gameObject.SetActive(false);
 }

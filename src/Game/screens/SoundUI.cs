@@ -5,14 +5,24 @@ namespace Quorvane;
 /// <summary>A pair of switches for sound effects and music, on a panel of the menu or of a level.</summary>
 public class SoundUI : Behaviour
 {
+    /// <summary>The scene's sound player; without one the settings are only stored.</summary>
     public Sound? sound;
+
+    /// <summary>The sound switch's on look.</summary>
     public GameObject? soundOnGameObject;
+
+    /// <summary>The sound switch's off look.</summary>
     public GameObject? soundOffGameObject;
+
+    /// <summary>The music switch's on look.</summary>
     public GameObject? musicOnGameObject;
+
+    /// <summary>The music switch's off look.</summary>
     public GameObject? musicOffGameObject;
 
     protected override void Start() => InitSound();
 
+    /// <summary>Shows the stored settings.</summary>
     public void InitSound()
     {
         ShowSound(Save.IsSound());

@@ -10,6 +10,7 @@ namespace Quorvane;
 /// </summary>
 public class Star : Behaviour
 {
+    /// <summary>The picture that fades.</summary>
     public Image? starImage;
 
     protected override void Start()

@@ -6,6 +6,7 @@ namespace Quorvane;
 /// <summary>Keeps releasing stars on a screen, one every 0.5–1 s, for as long as its object stays active.</summary>
 public class StarEffect : Behaviour
 {
+    /// <summary>The star to release.</summary>
     public Template? starGameObject;
 
     protected override void Start() => StartCoroutine(Spawns());

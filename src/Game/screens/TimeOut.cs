@@ -15,9 +15,12 @@ public class TimeOut : Behaviour
         animation?.Play();
     }
 
+    /// <summary>Shows the warning, its pulse from the start.</summary>
     public void Show() => gameObject.SetActive(true);
 
+    /// <summary>Hides the warning.</summary>
     public void Hide() => gameObject.SetActive(false);
 
+    /// <summary>True while the warning is up.</summary>
     public bool IsShow() => gameObject.activeSelf;
 }

@@ -32,42 +32,50 @@ public class WinForm : LeavingForm
     /// <summary>Levels above this one request the rating prompt.</summary>
     private const int RATE_FROM_LEVEL = 5;
 
-    public Text? levelText;
+    /// <summary>The score that counts up.</summary>
     public IncreaseValue? scoreIncreaseValue;
+
+    /// <summary>The first earned star (inactive until earned).</summary>
     public GameObject? starOn1;
+
+    /// <summary>The second earned star.</summary>
     public GameObject? starOn2;
+
+    /// <summary>The third earned star.</summary>
     public GameObject? starOn3;
+
+    /// <summary>The first star's sparkle.</summary>
     public GameObject? starParticle1;
+
+    /// <summary>The second star's sparkle.</summary>
     public GameObject? starParticle2;
+
+    /// <summary>The third star's sparkle.</summary>
     public GameObject? starParticle3;
+
+    /// <summary>The bar that fills with the count, against the maximum score.</summary>
     public Slider? scoreSlider;
+
+    /// <summary>The next level button.</summary>
     public GameObject? nextGameObject;
+
+    /// <summary>The replay button.</summary>
     public GameObject? resetGameObject;
+
+    /// <summary>The home button.</summary>
     public GameObject? backGameObject;
+
+    /// <summary>The store page button.</summary>
     public GameObject? rateGameObject;
 
-    private Game? game;
     private int currentScore;
-
-    public void Init(Game game) => this.game = game;
-
-    protected override void Start()
-    {
-        if (levelText != null)
-        {
-            levelText.text = string.Format(Message.LEVEL, FormatUtil.NumberWithComas(GameUtil.GetLevel()));
-        }
-    }
 
     protected override void OnEnable()
     {
         InitScore();
         game?.GetSound()?.StopBackgroundMusic();
-        game?.GetAdManager()?.ShowBanner();
-        Common.ResetResolution();
+        base.OnEnable();
     }
-
-    protected override void OnDisable() => game?.GetAdManager()?.HideBanner();
 
     private void InitScore()
     {
@@ -244,13 +252,11 @@ public class WinForm : LeavingForm
         }
     }
 
+    /// <summary>On to the next level, through the loading scene.</summary>
     public void OnNextLevelClick() => Leave(FormExit.NextLevel(game));
 
-    public void OnResetClick() => Leave(FormExit.ResetLevel(game));
-
+    /// <summary>Back to the menu.</summary>
     public void OnBackClick() => Leave(FormExit.LoadHome(game));
-
-    public void OnRateClick() => GameUtil.OpenUrlStore();
 
     // Space or Enter takes the form's main way on: the next level, or a replay where there is none. Not while
     // the end form lies over this one, nor before the buttons are up.

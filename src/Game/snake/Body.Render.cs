@@ -25,7 +25,7 @@ public partial class Body
     /// <summary>True when the segment is part of the chain: it has a segment behind or ahead.</summary>
     private bool IsLinked() => previousBody != null || nextBody != null || nextHead != null;
 
-    partial void Draw()
+    private void Draw()
     {
         if (!IsLinked())
         {
@@ -42,7 +42,7 @@ public partial class Body
         }
     }
 
-    partial void InitLineMaterial() => lineMaterial = NewLineMaterial();
+    private void InitLineMaterial() => lineMaterial = NewLineMaterial();
 
     /// <summary>Rebuilds the tent solid; even bodies take the first shared red, odd ones the second.</summary>
     public void DrawBody()

@@ -340,9 +340,4 @@ public partial class Body : Behaviour
         UpdateRotation();
         Draw();
     }
-
-    // Drawing lives with the rendering code; without it the scene's placeholder solid stays as built.
-    partial void Draw();
-
-    partial void InitLineMaterial();
 }

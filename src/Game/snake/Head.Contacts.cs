@@ -165,7 +165,7 @@ public partial class Head
         }
     }
 
-    public void TriggerEnterWall(Collider other) => game?.GameOver();
+    public void TriggerEnterWall(Collider other) => game?.GameOver(LoseCause.Wall);
 
     /// <summary>Collects the point: marked, burst, scored.</summary>
     public void TriggerEnterPoint(Collider other)
@@ -210,7 +210,7 @@ public partial class Head
             }
             else
             {
-                game?.GameOver();
+                game?.GameOver(LoseCause.Barrier);
             }
         }
 
@@ -222,7 +222,7 @@ public partial class Head
     {
         if (other.GetComponent<Body>() is { } body && body.GetIndex() >= BODY_INDEX_HARMFUL)
         {
-            game?.GameOver();
+            game?.GameOver(LoseCause.Body);
         }
     }
 

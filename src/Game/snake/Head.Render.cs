@@ -19,7 +19,7 @@ public partial class Head
     private readonly Vector3[] neckPoints = new Vector3[6];
     private readonly Vector3[] neckVertices = new Vector3[Body.TENT_VERTEX_POINTS.Length];
 
-    partial void DrawHead()
+    private void DrawHead()
     {
         if (headMeshFilter == null)
         {
@@ -30,7 +30,7 @@ public partial class Head
         SetSolidMaterial(headMeshRenderer, snake?.GetSharedMaterialColor1());
     }
 
-    partial void DrawNeck()
+    private void DrawNeck()
     {
         if (neckMeshFilter == null)
         {
@@ -41,7 +41,7 @@ public partial class Head
         SetSolidMaterial(neckMeshRenderer, snake?.GetSharedMaterialColor2());
     }
 
-    partial void InitLineMaterial() => lineMaterial = Body.NewLineMaterial();
+    private void InitLineMaterial() => lineMaterial = Body.NewLineMaterial();
 
     private static void SetSolidMaterial(MeshRenderer? renderer, Material? material)
     {

@@ -7,8 +7,8 @@ namespace Quorvane;
 /// The snake's head, the only segment that moves by itself: it reads the turn input, keeps its look-ahead
 /// point over the board, adjusts its speed to the cell it is on, steps along its heading or along the
 /// chord of a turn cell, and swings its nose through corners. Steering and movement are in
-/// Head.Movement.cs, contacts and the revive in Head.Contacts.cs. The snake calls <see cref="UpdateGame"/>
-/// each frame; the head has no per-frame callback of its own.
+/// Head.Movement.cs, contacts and the revive in Head.Contacts.cs, drawing in Head.Render.cs. The snake
+/// calls <see cref="UpdateGame"/> each frame; the head has no per-frame callback of its own.
 /// </summary>
 public partial class Head : Behaviour
 {
@@ -127,11 +127,4 @@ public partial class Head : Behaviour
     public void SetPreviousBody(Body? previousBody) => this.previousBody = previousBody;
 
     private float GetBaseSpeed() => snake != null ? snake.GetSpeed() : 0f;
-
-    // Drawing lives with the rendering code; without it the scene's placeholder solids stay as built.
-    partial void DrawHead();
-
-    partial void DrawNeck();
-
-    partial void InitLineMaterial();
 }

@@ -4,10 +4,10 @@ using Quorvane.Engine;
 namespace Quorvane;
 
 /// <summary>
-/// The board's placeholder look in one place: colours, sizes and the small shared meshes of tiles,
-/// outlines, points, powers, barriers, walls and checkpoint arrows. Shapes are given in floor terms
-/// (x ahead, y up, z to the left, one unit per cell) and made once per tiling in the cells' local frame,
-/// so a hex level's rotated, stretched root draws them the right size.
+/// The board's look in one place, but for its colours (in <see cref="Palette"/>): sizes, glows and the small
+/// shared meshes of tiles, outlines, points, powers, barriers, walls and checkpoint arrows. Shapes are given
+/// in floor terms (x ahead, y up, z to the left, one unit per cell) and made once per tiling in the cells'
+/// local frame, so a hex level's rotated, stretched root draws them the right size.
 /// </summary>
 public static class BoardLook
 {
@@ -32,23 +32,14 @@ public static class BoardLook
     /// <summary>Side of the pulsing backdrop under a point or power.</summary>
     public const float BACKDROP_SIZE = 0.8f;
 
+    /// <summary>
+    /// The floor's rim runs around the board's outer edges from the cell's edge out to this fraction of the
+    /// cell, just outside every tile, so it never covers a face and a neighbour never hides it.
+    /// </summary>
+    public const float RIM_OUTER = 1.08f;
+
     /// <summary>Height of the label text.</summary>
     public const float LABEL_SIZE = 0.35f;
-
-    // Opaque, so the outline joins the faces in the floor's one opaque batch: the light blue it had at 90 %
-    // over the navy backdrop, mixed once here.
-    public static readonly Color OUTLINE = new(0.5f, 0.68f, 0.91f, 1f);
-    public static readonly Color WHITE_OUTLINE = Color.white;
-    public static readonly Color POINT = new(1f, 0.84f, 0.25f, 1f);
-    public static readonly Color POINT_BACK_START = new(1f, 0.95f, 0.6f, 0.15f);
-    public static readonly Color POINT_BACK_END = new(1f, 0.8f, 0.2f, 0.65f);
-    public static readonly Color POWER = new(0.3f, 0.95f, 1f, 1f);
-    public static readonly Color POWER_BACK_START = new(0.6f, 1f, 1f, 0.15f);
-    public static readonly Color POWER_BACK_END = new(0.2f, 0.8f, 1f, 0.65f);
-    public static readonly Color BARRIER = new(1f, 0.45f, 0.12f, 1f);
-    public static readonly Color WALL = new(0.42f, 0.46f, 0.62f, 1f);
-    public static readonly Color ARROW = new(1f, 1f, 1f, 0.8f);
-    public static readonly Color LABEL = Color.white;
 
     /// <summary>Glow of points, powers and the white outline (0 = none).</summary>
     public const float POINT_GLOW = 0.9f;
@@ -109,6 +100,59 @@ public static class BoardLook
 
     /// <summary>A checkpoint's flat arrow pointing along the object's +x.</summary>
     public static Mesh Arrow(CellType tiling) => Of(tiling).arrow;
+
+    /// <summary>
+    /// One mesh, in the level root's local axes, of a band along every cell edge no other cell shares: where
+    /// the floor ends. <paramref name="cellPositions"/> are the cells' local positions under the root. Hidden
+    /// cells count as floor but get no rim of their own: the rim neither gives them away nor marks an edge
+    /// where the floor goes on unseen.
+    /// </summary>
+    public static Mesh Rim(CellType tiling, IReadOnlyList<Vector3> cellPositions, IReadOnlyList<bool> hidden)
+    {
+        ArgumentNullException.ThrowIfNull(hidden);
+        ArgumentNullException.ThrowIfNull(cellPositions);
+        Vector3[] inner = [.. Corners(tiling, 1f, 0f).Select(c => ToLocal(tiling, c))];
+        Vector3[] outer = [.. Corners(tiling, RIM_OUTER, 0f).Select(c => ToLocal(tiling, c))];
+
+        // Neighbouring cells share an edge's corners exactly, so an edge met twice lies inside the floor.
+        var uses = new Dictionary<(long, long, long), int>();
+        foreach (Vector3 cell in cellPositions)
+        {
+            for (int i = 0; i < inner.Length; i++)
+            {
+                (long, long, long) key = EdgeKey(cell, inner, i);
+                uses[key] = uses.GetValueOrDefault(key) + 1;
+            }
+        }
+
+        var vertices = new List<Vector3>();
+        for (int c = 0; c < cellPositions.Count; c++)
+        {
+            Vector3 cell = cellPositions[c];
+            for (int i = 0; i < inner.Length; i++)
+            {
+                if (hidden[c] || uses[EdgeKey(cell, inner, i)] > 1)
+                {
+                    continue;
+                }
+
+                int j = (i + 1) % inner.Length;
+                vertices.AddRange([cell + inner[i], cell + inner[j], cell + outer[i], cell + outer[i], cell + inner[j], cell + outer[j]]);
+            }
+        }
+
+        var mesh = new Mesh();
+        mesh.SetData([.. vertices], [.. Enumerable.Range(0, vertices.Count)]);
+        mesh.RecalculateNormals();
+        mesh.RecalculateBounds();
+        return mesh;
+    }
+
+    private static (long, long, long) EdgeKey(Vector3 cell, Vector3[] corners, int i)
+    {
+        Vector3 mid = cell + ((corners[i] + corners[(i + 1) % corners.Length]) * 0.5f);
+        return ((long)MathF.Round(mid.X * 100f), (long)MathF.Round(mid.Y * 100f), (long)MathF.Round(mid.Z * 100f));
+    }
 
     private static Shapes Of(CellType tiling) =>
         shapes[tiling == CellType.HEX ? 1 : 0].Value;

@@ -1,3 +1,4 @@
+using Quorvane.Desktop;
 using Quorvane.Engine;
 
 namespace Quorvane.Tests;
@@ -13,17 +14,26 @@ public sealed class OfflineAdServiceTests : RuntimeTest
 
     public OfflineAdServiceTests()
     {
-        KeyValueStore.shared = new KeyValueStore();
-        Screen.Reset(540, 960);
         Advertising.service = ads;
     }
 
-    [Fact]
-    public void Without_a_host_service_the_game_runs_on_the_offline_one()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_host_installs_the_offline_service_with_or_without_a_data_folder(bool withFolder)
     {
-        Advertising.service = null;
+        string folder = Directory.CreateTempSubdirectory("quorvane-services-test-").FullName;
+        try
+        {
+            GameHost.InstallServices(withFolder ? folder : null);
 
-        Assert.Same(OfflineAdService.instance, Advertising.service);
+            Assert.Same(OfflineAdService.instance, Advertising.service);
+            Assert.Equal(withFolder, Analytics.service is AnalyticsLog);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]
@@ -44,7 +54,7 @@ public sealed class OfflineAdServiceTests : RuntimeTest
     [Fact]
     public void A_shown_video_revives_from_the_lose_form_two_frames_later_and_pays_once_for_a_double_tap()
     {
-        LevelFixture f = LevelFixture.Load([0]);
+        TestLevel f = TestLevel.WithObjects([0]);
         Frames(1);
         int rewards = 0;
         ads.rewardBasedVideo.OnAdRewarded += (_, _) => rewards++;
@@ -74,7 +84,7 @@ public sealed class OfflineAdServiceTests : RuntimeTest
     [Fact]
     public void A_scene_left_before_the_payout_pays_nothing_and_the_video_is_ready_again()
     {
-        LevelFixture.Load([0]);
+        TestLevel.WithObjects([0]);
         Frames(1);
         int rewards = 0;
         ads.rewardBasedVideo.OnAdRewarded += (_, _) => rewards++;

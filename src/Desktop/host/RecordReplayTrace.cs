@@ -7,7 +7,7 @@ namespace Quorvane.Desktop;
 /// the live one), writes that input to the recording, and after the step writes the trace line. Because
 /// the simulation is fixed-step and seeded, replaying a recording with the same seed repeats the run.
 /// </summary>
-internal sealed class RunScript : IDisposable
+internal sealed class RecordReplayTrace : IDisposable
 {
     private readonly IReadOnlyDictionary<long, InputFrame>? replay;
     private readonly StreamWriter? recordFile;
@@ -15,7 +15,7 @@ internal sealed class RunScript : IDisposable
     private readonly StreamWriter? traceFile;
     private readonly FrameTrace? trace;
 
-    private RunScript(IReadOnlyDictionary<long, InputFrame>? replay, StreamWriter? recordFile, StreamWriter? traceFile)
+    private RecordReplayTrace(IReadOnlyDictionary<long, InputFrame>? replay, StreamWriter? recordFile, StreamWriter? traceFile)
     {
         this.replay = replay;
         this.recordFile = recordFile;
@@ -32,7 +32,7 @@ internal sealed class RunScript : IDisposable
     /// output file that cannot be created, is reported on <paramref name="errors"/> and gives null: the run
     /// does not start.
     /// </summary>
-    public static RunScript? Open(LaunchOptions options, TextWriter errors)
+    public static RecordReplayTrace? Open(LaunchOptions options, TextWriter errors)
     {
         IReadOnlyDictionary<long, InputFrame>? replay = null;
         StreamWriter? record = null;
@@ -54,7 +54,7 @@ internal sealed class RunScript : IDisposable
                 traceWriter = new StreamWriter(tracePath, append: false);
             }
 
-            return new RunScript(replay, record, traceWriter);
+            return new RecordReplayTrace(replay, record, traceWriter);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {

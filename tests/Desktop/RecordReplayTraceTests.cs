@@ -4,7 +4,7 @@ namespace Quorvane.Tests;
 
 /// <summary>Record, replay and trace through the real headless host.</summary>
 [Collection("Runtime")]
-public sealed class RunScriptTests : RuntimeTest, IDisposable
+public sealed class RecordReplayTraceTests : RuntimeTest, IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("quorvane-run-").FullName;
 

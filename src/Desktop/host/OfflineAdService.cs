@@ -1,4 +1,6 @@
-namespace Quorvane.Engine;
+using Quorvane.Engine;
+
+namespace Quorvane.Desktop;
 
 /// <summary>
 /// The advertising service of a build without an ad network (the desktop game). Banners and interstitials
@@ -6,9 +8,9 @@ namespace Quorvane.Engine;
 /// and, when shown, pays its reward on the next frame without showing anything, so a revive offered for a
 /// video stays a free second chance (the offer's own rules still limit how often it is made).
 /// </summary>
-public sealed class OfflineAdService : IAdService
+internal sealed class OfflineAdService : IAdService
 {
-    /// <summary>The service the game uses when the host installs none.</summary>
+    /// <summary>The service the host installs.</summary>
     public static readonly OfflineAdService instance = new();
 
     private static readonly OfflineBanner banner = new();
@@ -100,7 +102,7 @@ public sealed class OfflineAdService : IAdService
             }
 
             payout = null;
-            OnAdRewarded?.Invoke(this, new Reward("revive", 1));
+            OnAdRewarded?.Invoke(this, new Reward(AdSettings.REVIVE_REWARD_TYPE, 1));
         }
 
         internal void Drop(RewardPayout from)

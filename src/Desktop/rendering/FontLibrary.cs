@@ -32,16 +32,32 @@ internal sealed unsafe class FontLibrary : IDisposable
         "C:\\Windows\\Fonts\\segoeuib.ttf",
     ];
 
+    /// <summary>How far an outline's copies sit from the line, as a share of the text's size.</summary>
+    public const float OUTLINE_REACH = 0.06f;
+
+    /// <summary>Opacity of each of an outline's copies, as a share of the text's.</summary>
+    public const float OUTLINE_SHADE = 0.85f;
+
+    /// <summary>Copies that make an outline, evenly round the line.</summary>
+    public const int OUTLINE_COPIES = 8;
+
     // raylib's padding round each glyph of a TrueType atlas (FONT_TTF_DEFAULT_CHARS_PADDING).
     private const int GLYPH_PADDING = 4;
 
+    // Transparent border round a glyph's outline picture: the reach at the base size, and a pixel for filtering.
+    private const int OUTLINE_MARGIN = 7;
+
     private readonly bool owned;
 
-    private FontLibrary(Font font, bool owned, string source)
+    // Where each glyph's outline picture lies in the atlas, below the glyphs; null without them.
+    private readonly Rectangle[]? outlineRecs;
+
+    private FontLibrary(Font font, bool owned, string source, Rectangle[]? outlineRecs = null)
     {
         this.font = font;
         this.owned = owned;
         this.source = source;
+        this.outlineRecs = outlineRecs;
         texts = new TextCache(MeasureBase);
     }
 
@@ -56,6 +72,12 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     /// <summary>True when raylib's small bitmap font stands in.</summary>
     public bool isBuiltIn => !owned;
+
+    /// <summary>
+    /// True when the atlas holds every glyph's outline ready made (<see cref="DrawOutlineTurned"/>): the
+    /// <see cref="OUTLINE_COPIES"/> copies at <see cref="OUTLINE_REACH"/> of the base size, blended together once.
+    /// </summary>
+    public bool hasOutlines => outlineRecs != null;
 
     /// <summary>Finds and loads the font; falls back to the built-in one. Needs the window.</summary>
     public static FontLibrary Load() => Load(Task.FromResult(PrepareNow()));
@@ -72,7 +94,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         ArgumentNullException.ThrowIfNull(prepared);
         if (prepared.Result is { } ready && ready.Upload() is { } font)
         {
-            return new FontLibrary(font, true, ready.path);
+            return new FontLibrary(font, true, ready.path, ready.outlineRecs);
         }
 
         Engine.Debug.LogWarning("No TrueType font found; using raylib's built-in font.");
@@ -110,6 +132,53 @@ internal sealed unsafe class FontLibrary : IDisposable
                 Raylib.DrawTextPro(font, (sbyte*)p, pivot, -offset, degrees, size, Spacing(size), color);
             }
         }
+    }
+
+    /// <summary>
+    /// Draws the outline of one line, placed and turned as <see cref="DrawTurned"/> places the line itself: each
+    /// glyph's ready-made outline in one quad, where drawing the copies one by one would cover every pixel
+    /// <see cref="OUTLINE_COPIES"/> times. The copies sit <see cref="OUTLINE_REACH"/> × <paramref name="size"/>
+    /// from the line, so text too small for that to reach a pixel is outlined copy by copy instead. Needs
+    /// <see cref="hasOutlines"/>; the glyphs advance exactly as raylib's own text drawing advances them.
+    /// </summary>
+    public void DrawOutlineTurned(TextCache.Entry text, Vector2 pivot, Vector2 offset, float degrees, float size, Color color)
+    {
+        if (outlineRecs == null || text.bytes.Length <= 1 || color.A == 0)
+        {
+            return;
+        }
+
+        float scale = size / BASE_SIZE;
+        float spacing = Spacing(size);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(pivot.X, pivot.Y, 0f);
+        Rlgl.Rotatef(degrees, 0f, 0f, 1f);
+        Rlgl.Translatef(offset.X, offset.Y, 0f);
+        float x = 0f;
+        fixed (byte* p = text.bytes)
+        {
+            int end = text.bytes.Length - 1;
+            for (int i = 0; i < end && p[i] != 0;)
+            {
+                int bytes = 0;
+                int codepoint = Raylib.GetCodepointNext((sbyte*)(p + i), &bytes);
+                int index = Raylib.GetGlyphIndex(font, codepoint);
+                GlyphInfo glyph = font.Glyphs[index];
+                if (codepoint is not (' ' or '\t'))
+                {
+                    Rectangle source = outlineRecs[index];
+                    var target = new Rectangle(
+                        x + ((glyph.OffsetX - OUTLINE_MARGIN) * scale), (glyph.OffsetY - OUTLINE_MARGIN) * scale,
+                        source.Width * scale, source.Height * scale);
+                    Raylib.DrawTexturePro(font.Texture, source, target, Vector2.Zero, 0f, color);
+                }
+
+                x += ((glyph.AdvanceX == 0 ? font.Recs[index].Width : glyph.AdvanceX) * scale) + spacing;
+                i += Math.Max(1, bytes);
+            }
+        }
+
+        Rlgl.PopMatrix();
     }
 
     private float MeasureBase(byte[] text)
@@ -230,15 +299,19 @@ internal sealed unsafe class FontLibrary : IDisposable
         private Font font;
         private Image atlas;
 
-        private Prepared(string path, Font font, Image atlas)
+        private Prepared(string path, Font font, Image atlas, Rectangle[] outlineRecs)
         {
             this.path = path;
             this.font = font;
             this.atlas = atlas;
+            this.outlineRecs = outlineRecs;
         }
 
         /// <summary>The font file.</summary>
         public string path { get; }
+
+        /// <summary>Where each glyph's outline picture lies in the atlas.</summary>
+        public Rectangle[] outlineRecs { get; }
 
         /// <summary>The font of <paramref name="path"/>, or null when it is not a TrueType or OpenType file raylib can read.</summary>
         public static Prepared? Of(string path)
@@ -259,7 +332,8 @@ internal sealed unsafe class FontLibrary : IDisposable
                 return null;
             }
 
-            // What LoadFontFromMemory does, less the texture: glyphs, the packed atlas, each glyph's own image cut from it.
+            // What LoadFontFromMemory does, less the texture: the glyphs and the packed atlas. raylib keeps a copy of
+            // each glyph's picture beside the atlas for drawing text into images, which the game never does.
             int[] codepoints = Codepoints();
             GlyphInfo* glyphs;
             fixed (byte* file = data)
@@ -281,10 +355,11 @@ internal sealed unsafe class FontLibrary : IDisposable
                 return null;
             }
 
+            (Image both, Rectangle[] outlineRecs) = WithOutlines(image, glyphs, codepoints.Length);
             for (int i = 0; i < codepoints.Length; i++)
             {
                 Raylib.UnloadImage(glyphs[i].Image);
-                glyphs[i].Image = Raylib.ImageFromImage(image, recs[i]);
+                glyphs[i].Image = default;
             }
 
             var font = new Font
@@ -295,8 +370,128 @@ internal sealed unsafe class FontLibrary : IDisposable
                 Recs = recs,
                 Glyphs = glyphs,
             };
-            return new Prepared(path, font, WithMipmaps(image));
+            return new Prepared(path, font, WithMipmaps(both), outlineRecs);
         }
+
+        /// <summary>
+        /// The atlas with every glyph's outline picture packed below the glyphs, and where each lies. A picture is
+        /// the glyph's <see cref="OUTLINE_COPIES"/> copies at <see cref="OUTLINE_REACH"/> of the base size, each
+        /// at <see cref="OUTLINE_SHADE"/>, blended over one another as the frame would blend them. The glyphs keep
+        /// their place, and the atlas's height stays a multiple of 256, so their mipmap levels do not change.
+        /// </summary>
+        private static (Image atlas, Rectangle[] recs) WithOutlines(Image glyphAtlas, GlyphInfo* glyphs, int count)
+        {
+            var outlines = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
+            Parallel.For(0, count, i =>
+            {
+                outlines[i] = glyphs[i];
+                outlines[i].Image = Outline(glyphs[i].Image);
+            });
+
+            Rectangle* packed;
+            Image outlineAtlas = Raylib.GenImageFontAtlas(outlines, &packed, count, BASE_SIZE, GLYPH_PADDING, 0);
+            var recs = new Rectangle[count];
+            float used = 0;
+            for (int i = 0; i < count; i++)
+            {
+                recs[i] = packed[i];
+                used = MathF.Max(used, packed[i].Y + packed[i].Height + GLYPH_PADDING);
+                Raylib.UnloadImage(outlines[i].Image);
+            }
+
+            Raylib.MemFree(outlines);
+            Raylib.MemFree(packed);
+            int width = Math.Max(glyphAtlas.Width, outlineAtlas.Width);
+            int below = Math.Min(outlineAtlas.Height, (int)MathF.Ceiling(used));
+            int height = (glyphAtlas.Height + below + 255) / 256 * 256;
+            var both = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
+            var all = new Span<byte>(both, width * height * 2);
+            all.Clear();
+            for (int k = 0; k < all.Length; k += 2)
+            {
+                // raylib's gray-and-alpha atlas: white, the coverage in the alpha.
+                all[k] = 255;
+            }
+
+            CopyRows(glyphAtlas, glyphAtlas.Height, both, width, 0);
+            CopyRows(outlineAtlas, below, both, width, glyphAtlas.Height);
+            for (int i = 0; i < count; i++)
+            {
+                recs[i].Y += glyphAtlas.Height;
+            }
+
+            Raylib.UnloadImage(glyphAtlas);
+            Raylib.UnloadImage(outlineAtlas);
+            var image = new Image { Data = both, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            return (image, recs);
+        }
+
+        private static void CopyRows(Image from, int rows, byte* into, int intoWidth, int top)
+        {
+            int rowBytes = from.Width * 2;
+            for (int y = 0; y < rows; y++)
+            {
+                new Span<byte>((byte*)from.Data + (y * rowBytes), rowBytes).CopyTo(new Span<byte>(into + (((top + y) * intoWidth) * 2), rowBytes));
+            }
+        }
+
+        /// <summary>
+        /// The outline picture of one glyph's coverage (one byte a pixel, as raylib rasterises it), grown by
+        /// <see cref="OUTLINE_MARGIN"/> on every side: what the copies leave of the background, turned into coverage.
+        /// Each copy samples the glyph between pixel centres, as the texture unit would.
+        /// </summary>
+        private static Image Outline(Image glyph)
+        {
+            int w = glyph.Width, h = glyph.Height;
+            int ow = w + (2 * OUTLINE_MARGIN), oh = h + (2 * OUTLINE_MARGIN);
+            var into = (byte*)Raylib.MemAlloc((uint)(ow * oh));
+            new Span<byte>(into, ow * oh).Clear();
+            var source = (byte*)glyph.Data;
+            if (source != null && w > 0 && h > 0)
+            {
+                Span<float> dx = stackalloc float[OUTLINE_COPIES];
+                Span<float> dy = stackalloc float[OUTLINE_COPIES];
+                float reach = OUTLINE_REACH * BASE_SIZE;
+                for (int k = 0; k < OUTLINE_COPIES; k++)
+                {
+                    float angle = k * 2f * MathF.PI / OUTLINE_COPIES;
+                    dx[k] = MathF.Cos(angle) * reach;
+                    dy[k] = MathF.Sin(angle) * reach;
+                }
+
+                for (int y = 0; y < oh; y++)
+                {
+                    for (int x = 0; x < ow; x++)
+                    {
+                        float left = 1f;
+                        for (int k = 0; k < OUTLINE_COPIES; k++)
+                        {
+                            float a = Sample(source, w, h, x - OUTLINE_MARGIN - dx[k], y - OUTLINE_MARGIN - dy[k]);
+                            left *= 1f - (OUTLINE_SHADE * a);
+                        }
+
+                        into[(y * ow) + x] = (byte)MathF.Round((1f - left) * 255f);
+                    }
+                }
+            }
+
+            return new Image { Data = into, Width = ow, Height = oh, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+        }
+
+        // Bilinear coverage at (x, y) in pixel-centre units, nothing outside the picture.
+        private static float Sample(byte* pixels, int w, int h, float x, float y)
+        {
+            int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
+            float fx = x - x0, fy = y - y0;
+            float top = Lerp(At(pixels, w, h, x0, y0), At(pixels, w, h, x0 + 1, y0), fx);
+            float bottom = Lerp(At(pixels, w, h, x0, y0 + 1), At(pixels, w, h, x0 + 1, y0 + 1), fx);
+            return Lerp(top, bottom, fy) / 255f;
+        }
+
+        private static float At(byte* pixels, int w, int h, int x, int y) =>
+            x < 0 || y < 0 || x >= w || y >= h ? 0f : pixels[(y * w) + x];
+
+        private static float Lerp(float a, float b, float t) => a + ((b - a) * t);
 
         /// <summary>Uploads the atlas and gives the font, or null (everything released) when the driver refused it. On the window's thread, once.</summary>
         public Font? Upload()

@@ -18,6 +18,9 @@ internal sealed class UiRenderer(ColorShader colorShader)
 {
     private const int VERTICES_PER_BATCH = 3000;
 
+    // Colour of a text's outline.
+    private static readonly Engine.Color SHADOW = new(0.02f, 0.03f, 0.1f, 1f);
+
     /// <summary>Line height as a share of the font size.</summary>
     private const float LINE_SPACING = 1.12f;
 
@@ -222,8 +225,12 @@ internal sealed class UiRenderer(ColorShader colorShader)
         var pivot = new Vector2(r.center.X, height - r.center.Y);
         float lineHeight = size * LINE_SPACING;
         RlColor main = RenderColor.From(color);
-        RlColor shadow = RenderColor.From(new Engine.Color(0.02f, 0.03f, 0.1f, color.a * 0.85f));
-        float o = MathF.Max(1f, size * 0.06f);
+        RlColor shadow = RenderColor.From(new Engine.Color(SHADOW.r, SHADOW.g, SHADOW.b, color.a * FontLibrary.OUTLINE_SHADE));
+        float o = MathF.Max(1f, size * FontLibrary.OUTLINE_REACH);
+
+        // The ready-made outlines hold the copies at the reach of large text; small text has them a pixel out.
+        bool whole = fonts.hasOutlines && size * FontLibrary.OUTLINE_REACH >= 1f;
+        RlColor wholeShadow = RenderColor.From(new Engine.Color(SHADOW.r, SHADOW.g, SHADOW.b, color.a));
         for (int i = 0; i < lines.Count; i++)
         {
             TextCache.Entry line = lines[i];
@@ -233,11 +240,15 @@ internal sealed class UiRenderer(ColorShader colorShader)
             Vector2 topLeft = TextLayout.LinePosition(text.alignment, boxMin, boxSize, lw, lineHeight, i, lines.Count)
                 + new Vector2(0, (lineHeight - size) * 0.5f);
             Vector2 offset = topLeft - pivot;
-            if (text.outline)
+            if (text.outline && whole)
             {
-                for (int k = 0; k < 8; k++)
+                fonts.DrawOutlineTurned(line, pivot, offset, -rotation, size, wholeShadow);
+            }
+            else if (text.outline)
+            {
+                for (int k = 0; k < FontLibrary.OUTLINE_COPIES; k++)
                 {
-                    float ang = k * MathF.PI / 4f;
+                    float ang = k * 2f * MathF.PI / FontLibrary.OUTLINE_COPIES;
                     fonts.DrawTurned(line, pivot, offset + new Vector2(MathF.Cos(ang) * o, MathF.Sin(ang) * o), -rotation, size, shadow);
                 }
             }

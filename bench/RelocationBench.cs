@@ -5,7 +5,7 @@ using Quorvane.Engine;
 namespace Quorvane.Bench;
 
 /// <summary>
-/// One relocation of a power on the render benchmark's 40 × 40 board (1,600 cells, a few hundred objects),
+/// One relocation of a power on a generated 40 × 40 board (1,600 cells, a few hundred objects),
 /// from a radius of one cell to one far beyond the board: the cost is bounded by the board, not the radius.
 /// </summary>
 [MemoryDiagnoser]
@@ -26,7 +26,7 @@ public class RelocationBench
         Runtime.Initialize();
         KeyValueStore.shared = new KeyValueStore();
         Save.SetTutorial(1, true);
-        LevelData level = LevelFile.Parse("relocation.level", BenchBoard.Text());
+        LevelData level = LevelFile.Parse("relocation.level", GeneratedBoard.Quad(40, 40).Text());
         SceneManager.SetBuildList(
         [
             new SceneBuilder("Menu", _ => { }),

@@ -44,8 +44,12 @@ internal sealed unsafe class FontLibrary : IDisposable
     // raylib's padding round each glyph of a TrueType atlas (FONT_TTF_DEFAULT_CHARS_PADDING).
     private const int GLYPH_PADDING = 4;
 
-    // Transparent border round a glyph's outline picture: the reach at the base size, and a pixel for filtering.
-    private const int OUTLINE_MARGIN = 7;
+    // Transparent border round a glyph's outline picture, in glyph pixels: the reach at the base size, and a
+    // pixel for filtering, rounded up to whole outline pixels.
+    private const int OUTLINE_MARGIN = 8;
+
+    // Glyph pixels to an outline pixel, each way.
+    private const int OUTLINE_SCALE = 2;
 
     private readonly bool owned;
 
@@ -169,7 +173,7 @@ internal sealed unsafe class FontLibrary : IDisposable
                     Rectangle source = outlineRecs[index];
                     var target = new Rectangle(
                         x + ((glyph.OffsetX - OUTLINE_MARGIN) * scale), (glyph.OffsetY - OUTLINE_MARGIN) * scale,
-                        source.Width * scale, source.Height * scale);
+                        source.Width * OUTLINE_SCALE * scale, source.Height * OUTLINE_SCALE * scale);
                     Raylib.DrawTexturePro(font.Texture, source, target, Vector2.Zero, 0f, color);
                 }
 
@@ -355,7 +359,7 @@ internal sealed unsafe class FontLibrary : IDisposable
                 return null;
             }
 
-            (Image both, Rectangle[] outlineRecs) = WithOutlines(image, glyphs, codepoints.Length);
+            (Image both, Rectangle[] outlineRecs) = WithOutlines(image, recs, glyphs, codepoints.Length);
             for (int i = 0; i < codepoints.Length; i++)
             {
                 Raylib.UnloadImage(glyphs[i].Image);
@@ -370,80 +374,93 @@ internal sealed unsafe class FontLibrary : IDisposable
                 Recs = recs,
                 Glyphs = glyphs,
             };
-            return new Prepared(path, font, WithMipmaps(both), outlineRecs);
+            return new Prepared(path, font, both, outlineRecs);
         }
 
         /// <summary>
-        /// The atlas with every glyph's outline picture packed below the glyphs, and where each lies. A picture is
-        /// the glyph's <see cref="OUTLINE_COPIES"/> copies at <see cref="OUTLINE_REACH"/> of the base size, each
-        /// at <see cref="OUTLINE_SHADE"/>, blended over one another as the frame would blend them. The glyphs keep
-        /// their place, and the atlas's height stays a multiple of 256, so their mipmap levels do not change.
+        /// The atlas with every glyph's outline picture packed after the glyphs, with its mipmap levels, and where
+        /// each picture lies. A picture is the glyph's <see cref="OUTLINE_COPIES"/> copies at
+        /// <see cref="OUTLINE_REACH"/> of the base size, each at <see cref="OUTLINE_SHADE"/>, blended over one
+        /// another as the frame would blend them, at half the glyphs' resolution: an outline is a soft rim, and
+        /// half keeps the atlas the size it was. The glyphs keep their place; the pictures fill the rows below
+        /// them that raylib's packing leaves empty, in rows of the tallest, and the height is rounded up to a
+        /// multiple of 64 so the levels text is drawn from halve evenly. Made straight into the uploaded buffer.
         /// </summary>
-        private static (Image atlas, Rectangle[] recs) WithOutlines(Image glyphAtlas, GlyphInfo* glyphs, int count)
+        private static (Image atlas, Rectangle[] recs) WithOutlines(Image glyphAtlas, Rectangle* glyphRecs, GlyphInfo* glyphs, int count)
         {
-            var outlines = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
-            Parallel.For(0, count, i =>
+            var pictures = new Image[count];
+            Parallel.For(0, count, i => pictures[i] = Outline(glyphs[i].Image));
+            int width = glyphAtlas.Width;
+            float glyphRows = 0;
+            int tallest = 1;
+            for (int i = 0; i < count; i++)
             {
-                outlines[i] = glyphs[i];
-                outlines[i].Image = Outline(glyphs[i].Image);
-            });
+                glyphRows = MathF.Max(glyphRows, glyphRecs[i].Y + glyphRecs[i].Height + GLYPH_PADDING);
+                tallest = Math.Max(tallest, pictures[i].Height);
+            }
 
-            Rectangle* packed;
-            Image outlineAtlas = Raylib.GenImageFontAtlas(outlines, &packed, count, BASE_SIZE, GLYPH_PADDING, 0);
             var recs = new Rectangle[count];
-            float used = 0;
+            int row = (int)MathF.Ceiling(glyphRows) + GLYPH_PADDING, x = GLYPH_PADDING;
+            int rowHeight = tallest + (2 * GLYPH_PADDING);
             for (int i = 0; i < count; i++)
             {
-                recs[i] = packed[i];
-                used = MathF.Max(used, packed[i].Y + packed[i].Height + GLYPH_PADDING);
-                Raylib.UnloadImage(outlines[i].Image);
+                if (x + pictures[i].Width + GLYPH_PADDING > width)
+                {
+                    x = GLYPH_PADDING;
+                    row += rowHeight;
+                }
+
+                recs[i] = new Rectangle(x, row, pictures[i].Width, pictures[i].Height);
+                x += pictures[i].Width + (2 * GLYPH_PADDING);
             }
 
-            Raylib.MemFree(outlines);
-            Raylib.MemFree(packed);
-            int width = Math.Max(glyphAtlas.Width, outlineAtlas.Width);
-            int below = Math.Min(outlineAtlas.Height, (int)MathF.Ceiling(used));
-            int height = (glyphAtlas.Height + below + 255) / 256 * 256;
-            var both = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
-            var all = new Span<byte>(both, width * height * 2);
-            all.Clear();
-            for (int k = 0; k < all.Length; k += 2)
+            int height = Math.Max(glyphAtlas.Height, (row + rowHeight + 63) / 64 * 64);
+            int levels = 1 + (int)Math.Floor(Math.Log(Math.Max(width, height)) / Math.Log(2));
+            long total = 0;
+            for (int l = 0, lw = width, lh = height; l < levels; l++, lw = Math.Max(1, lw / 2), lh = Math.Max(1, lh / 2))
             {
-                // raylib's gray-and-alpha atlas: white, the coverage in the alpha.
-                all[k] = 255;
+                total += (long)lw * lh * 2;
             }
 
-            CopyRows(glyphAtlas, glyphAtlas.Height, both, width, 0);
-            CopyRows(outlineAtlas, below, both, width, glyphAtlas.Height);
-            for (int i = 0; i < count; i++)
-            {
-                recs[i].Y += glyphAtlas.Height;
-            }
-
+            var all = (byte*)Raylib.MemAlloc((uint)total);
+            var top = new Span<byte>(all, width * height * 2);
+            top.Clear();
+            new Span<byte>(glyphAtlas.Data, width * glyphAtlas.Height * 2).CopyTo(top);
             Raylib.UnloadImage(glyphAtlas);
-            Raylib.UnloadImage(outlineAtlas);
-            var image = new Image { Data = both, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-            return (image, recs);
-        }
-
-        private static void CopyRows(Image from, int rows, byte* into, int intoWidth, int top)
-        {
-            int rowBytes = from.Width * 2;
-            for (int y = 0; y < rows; y++)
+            for (int i = 0; i < count; i++)
             {
-                new Span<byte>((byte*)from.Data + (y * rowBytes), rowBytes).CopyTo(new Span<byte>(into + (((top + y) * intoWidth) * 2), rowBytes));
+                Image picture = pictures[i];
+                var pixels = (byte*)picture.Data;
+                for (int y = 0; y < picture.Height; y++)
+                {
+                    for (int px = 0; px < picture.Width; px++)
+                    {
+                        // raylib's gray-and-alpha atlas: white, the coverage in the alpha.
+                        int at = ((((int)recs[i].Y + y) * width) + (int)recs[i].X + px) * 2;
+                        all[at] = 255;
+                        all[at + 1] = pixels[(y * picture.Width) + px];
+                    }
+                }
+
+                Raylib.UnloadImage(picture);
             }
+
+            FillMipmaps(all, width, height, levels);
+            var image = new Image { Data = all, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedGrayAlpha };
+            return (image, recs);
         }
 
         /// <summary>
         /// The outline picture of one glyph's coverage (one byte a pixel, as raylib rasterises it), grown by
-        /// <see cref="OUTLINE_MARGIN"/> on every side: what the copies leave of the background, turned into coverage.
+        /// <see cref="OUTLINE_MARGIN"/> on every side, at 1 / <see cref="OUTLINE_SCALE"/> of its resolution: what
+        /// the copies leave of the background, turned into coverage, averaged over the pixels each one stands for.
         /// Each copy samples the glyph between pixel centres, as the texture unit would.
         /// </summary>
         private static Image Outline(Image glyph)
         {
             int w = glyph.Width, h = glyph.Height;
-            int ow = w + (2 * OUTLINE_MARGIN), oh = h + (2 * OUTLINE_MARGIN);
+            int ow = (w + (2 * OUTLINE_MARGIN) + OUTLINE_SCALE - 1) / OUTLINE_SCALE;
+            int oh = (h + (2 * OUTLINE_MARGIN) + OUTLINE_SCALE - 1) / OUTLINE_SCALE;
             var into = (byte*)Raylib.MemAlloc((uint)(ow * oh));
             new Span<byte>(into, ow * oh).Clear();
             var source = (byte*)glyph.Data;
@@ -463,14 +480,23 @@ internal sealed unsafe class FontLibrary : IDisposable
                 {
                     for (int x = 0; x < ow; x++)
                     {
-                        float left = 1f;
-                        for (int k = 0; k < OUTLINE_COPIES; k++)
+                        float sum = 0f;
+                        for (int sy = 0; sy < OUTLINE_SCALE; sy++)
                         {
-                            float a = Sample(source, w, h, x - OUTLINE_MARGIN - dx[k], y - OUTLINE_MARGIN - dy[k]);
-                            left *= 1f - (OUTLINE_SHADE * a);
+                            for (int sx = 0; sx < OUTLINE_SCALE; sx++)
+                            {
+                                int fx = (x * OUTLINE_SCALE) + sx - OUTLINE_MARGIN, fy = (y * OUTLINE_SCALE) + sy - OUTLINE_MARGIN;
+                                float left = 1f;
+                                for (int k = 0; k < OUTLINE_COPIES; k++)
+                                {
+                                    left *= 1f - (OUTLINE_SHADE * Sample(source, w, h, fx - dx[k], fy - dy[k]));
+                                }
+
+                                sum += 1f - left;
+                            }
                         }
 
-                        into[(y * ow) + x] = (byte)MathF.Round((1f - left) * 255f);
+                        into[(y * ow) + x] = (byte)MathF.Round(sum * 255f / (OUTLINE_SCALE * OUTLINE_SCALE));
                     }
                 }
             }
@@ -517,31 +543,15 @@ internal sealed unsafe class FontLibrary : IDisposable
         }
 
         /// <summary>
-        /// The gray-and-alpha atlas followed by its mipmap levels down to one pixel, as raylib lays them out and
-        /// as the OpenGL driver's mipmap generation fills them: each channel of a pixel from its 2 × 2 parents,
-        /// rounded halves of rounded halves, (((a + b + 1) / 2) + ((c + d + 1) / 2) + 1) / 2.
+        /// Fills the mipmap levels that follow the gray-and-alpha image at the start of <paramref name="all"/>,
+        /// down to one pixel, as raylib lays them out and as the OpenGL driver's mipmap generation fills them:
+        /// each channel of a pixel from its 2 × 2 parents, rounded halves of rounded halves,
+        /// (((a + b + 1) / 2) + ((c + d + 1) / 2) + 1) / 2.
         /// </summary>
-        private static Image WithMipmaps(Image image)
+        private static void FillMipmaps(byte* all, int w, int h, int levels)
         {
-            if (image.Format != PixelFormat.UncompressedGrayAlpha || image.Mipmaps != 1)
-            {
-                // Not the layout made here: the driver makes the levels after the upload.
-                return image;
-            }
-
-            int w = image.Width, h = image.Height;
-            int levels = 1 + (int)Math.Floor(Math.Log(Math.Max(w, h)) / Math.Log(2));
-            long total = 0;
-            for (int l = 0, lw = w, lh = h; l < levels; l++, lw = Math.Max(1, lw / 2), lh = Math.Max(1, lh / 2))
-            {
-                total += (long)lw * lh * 2;
-            }
-
-            byte* all = (byte*)Raylib.MemAlloc((uint)total);
-            var top = new Span<byte>(image.Data, w * h * 2);
-            top.CopyTo(new Span<byte>(all, top.Length));
             byte* parent = all;
-            byte* level = all + top.Length;
+            byte* level = all + (w * h * 2);
             for (int l = 1; l < levels; l++)
             {
                 int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
@@ -567,11 +577,6 @@ internal sealed unsafe class FontLibrary : IDisposable
                 w = nw;
                 h = nh;
             }
-
-            Raylib.UnloadImage(image);
-            image.Data = all;
-            image.Mipmaps = levels;
-            return image;
         }
     }
 }

@@ -105,9 +105,10 @@ internal sealed class SceneRenderer : IDisposable
 
         // No flush before the frame is shown: on a software renderer each hand-over wakes and waits for every
         // drawing thread, which costs more than the overlap it buys.
+        // The backdrop first; the scene covers it.
+        stars.Draw(width, height, background, Time.time, colorShader);
         if (camera == null)
         {
-            stars.Draw(width, height, background, Time.time, colorShader);
             blocks.EndFrame();
             return;
         }
@@ -129,8 +130,6 @@ internal sealed class SceneRenderer : IDisposable
         DrawStream(opaqueStream);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-
-        stars.Draw(width, height, background, Time.time, colorShader);
 
         DrawStatics(blendedPass: true);
         DrawStream(blendedStream);

@@ -18,7 +18,7 @@ internal sealed class StarField : IDisposable
     // The backdrop's quad comes first in the upload.
     private const int GRADIENT_VERTICES = 6;
 
-    // The far end of clip space's depth: it passes the depth test only where nothing was drawn.
+    // The far end of clip space's depth, which a cleared depth buffer holds: the test always passes.
     private const float FAR = 1f;
 
     private readonly Star[] stars = new Star[STAR_COUNT];
@@ -43,10 +43,10 @@ internal sealed class StarField : IDisposable
     }
 
     /// <summary>
-    /// Fills a <paramref name="width"/> × <paramref name="height"/> frame behind whatever was drawn already:
-    /// everything sits at the far end of the depth range, so under the depth test (the 3D pass) only the
-    /// pixels nothing covers are shaded. <paramref name="time"/> is game seconds. Blending is on when called
-    /// and on again after.
+    /// Fills a <paramref name="width"/> × <paramref name="height"/> frame, first, for everything else to cover:
+    /// on a software renderer writing every pixel once costs less than testing every pixel's depth after the
+    /// 3D pass to find the few it left. Nothing is written to the depth buffer. <paramref name="time"/> is game
+    /// seconds. Blending is on when called and on again after.
     /// </summary>
     public void Draw(int width, int height, Color background, float time, ColorShader shader)
     {

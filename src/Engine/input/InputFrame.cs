@@ -15,7 +15,7 @@ public sealed class InputFrame
     private readonly bool[] down = new bool[KEY_COUNT];
     private readonly bool[] held = new bool[KEY_COUNT];
 
-    internal const int KEY_COUNT = 6;
+    internal const int KEY_COUNT = 8;
 
     /// <summary>Touches of this frame.</summary>
     public List<Touch> touches { get; } = [];

@@ -22,6 +22,7 @@ public sealed class SoundBank
         finish = new AudioClip("finish", SynthEffects.LevelFinished(), rate);
         score = new AudioClip("score", SynthEffects.Score(), rate);
         x = new AudioClip("x", SynthEffects.Multiplier(), rate);
+        locked = new AudioClip("locked", SynthLocked.Locked(), rate);
         burstPoint = new AudioClip("burstPoint", SynthBursts.Point(), rate);
         burstPower = new AudioClip("burstPower", SynthBursts.Power(), rate);
         burstBarrier = new AudioClip("burstBarrier", SynthBursts.Barrier(), rate);
@@ -61,6 +62,9 @@ public sealed class SoundBank
 
     /// <summary>The multiplier pop-up's shimmering sparkle, 0.4 s.</summary>
     public AudioClip x { get; }
+
+    /// <summary>A press on a level not yet unlocked, 0.18 s.</summary>
+    public AudioClip locked { get; }
 
     /// <summary>Burst of a collected point (pool tag "ParticlePoint").</summary>
     public AudioClip burstPoint { get; }

@@ -284,11 +284,10 @@ public static class UISystem
         }
     }
 
-    // The keys of the frame on the topmost group. Nothing happens while something drawn over the group (the
-    // fade mask, a dim of a panel above) covers its focused control: a tap could not reach it either.
+    // The keys of the frame on the topmost group.
     private static void Navigate()
     {
-        if (topGroup is not { } group || group.focused is not { } control || IsCovered(group, control))
+        if (topGroup is not { } group || group.focused is not { } control)
         {
             return;
         }
@@ -345,9 +344,6 @@ public static class UISystem
         Input.Use(key);
         return true;
     }
-
-    private static bool IsCovered(FocusGroup group, Behaviour control) =>
-        FocusGroup.CentreOf(control) is { } centre && HitTest(centre) is { } top && !group.Holds(top.transform);
 
     private static FocusGroup? FindTopGroup()
     {

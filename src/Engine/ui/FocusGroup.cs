@@ -11,8 +11,10 @@ namespace Quorvane.Engine;
 /// </summary>
 public sealed class FocusGroup : Behaviour
 {
-    // Sideways distance counts this much more than distance ahead, so a move keeps to its row or column.
+    // How much the sideways gap between two boxes, and the sideways distance of their centres, count against
+    // the distance ahead when a move picks the nearest control.
     private const float SIDEWAYS_WEIGHT = 2f;
+    private const float CENTRE_WEIGHT = 0.1f;
 
     private readonly List<Behaviour> scratch = [];
     private Behaviour? current;
@@ -67,33 +69,39 @@ public sealed class FocusGroup : Behaviour
 
     /// <summary>
     /// Moves the focus to the control nearest in <paramref name="direction"/> (screen axes, y up), judged from
-    /// the centres of the boxes on screen; stays when there is none that way.
+    /// the boxes on screen; stays when there is none that way. A control lined up with the focused one (their
+    /// boxes overlap across the direction) comes before one off to the side, so a move keeps to its row or
+    /// column and lands on the row below even when that row's control sits at one end of it.
     /// </summary>
     public void Move(Vector2 direction)
     {
-        if (focused is not { } from || CentreOf(from) is not { } origin)
+        if (focused is not { } from || RectOf(from) is not { } origin)
         {
             return;
         }
 
+        Vector2 across = new(MathF.Abs(direction.Y), MathF.Abs(direction.X));
+        float fromHalf = Vector2.Dot(new Vector2(origin.width, origin.height), across) * 0.5f;
         Behaviour? best = null;
         float bestScore = float.MaxValue;
         foreach (Behaviour c in Controls(scratch))
         {
-            if (c == from || CentreOf(c) is not { } p)
+            if (c == from || RectOf(c) is not { } r)
             {
                 continue;
             }
 
-            Vector2 d = p - origin;
+            Vector2 d = r.center - origin.center;
             float ahead = Vector2.Dot(d, direction);
             if (ahead <= 0.5f)
             {
                 continue;
             }
 
-            float sideways = MathF.Abs((d.X * direction.Y) - (d.Y * direction.X));
-            float score = ahead + (SIDEWAYS_WEIGHT * sideways);
+            float offset = MathF.Abs(Vector2.Dot(d, across));
+            float half = Vector2.Dot(new Vector2(r.width, r.height), across) * 0.5f;
+            float gap = MathF.Max(0f, offset - fromHalf - half);
+            float score = ahead + (SIDEWAYS_WEIGHT * gap) + (CENTRE_WEIGHT * offset);
             if (score < bestScore)
             {
                 bestScore = score;
@@ -135,11 +143,11 @@ public sealed class FocusGroup : Behaviour
         return null;
     }
 
-    /// <summary>The centre of a control's box on screen, or null when it has none.</summary>
-    public static Vector2? CentreOf(Behaviour control)
+    /// <summary>A control's box on screen, or null when it has none.</summary>
+    public static Rect? RectOf(Behaviour control)
     {
         RectTransform? rt = control.GetComponent<RectTransform>() ?? (control as Button)?.targetGraphic?.rectTransform;
-        return rt?.GetScreenRect().rect.center;
+        return rt?.GetScreenRect().rect;
     }
 
     /// <inheritdoc/>

@@ -259,13 +259,19 @@ public static class UISystem
             return;
         }
 
+        // Only a pointer that moves takes the focus: one resting where a panel has just opened (or where the
+        // window opened) leaves the focus on the panel's main action, and then hovers nothing, so the hover look
+        // and the focus never point at different controls.
+        bool moved = p != null && lastPointer != null && p != lastPointer;
         lastPointer = p;
-        Button? now = null;
-        if (p is { } point && HitTest(point) is { } g && ControlOf(g) is Button b && b.interactable)
+        Behaviour? control = p is { } point && HitTest(point) is { } g ? ControlOf(g) : null;
+        FocusGroup? group = control != null ? FocusGroup.Of(control) : null;
+        if (moved && group != null && control != null)
         {
-            now = b;
+            group.Focus(control);
         }
 
+        Button? now = control is Button b && b.interactable && (group == null || moved) ? b : null;
         if (hovered != null && hovered != now)
         {
             hovered.isHovered = false;
@@ -275,12 +281,6 @@ public static class UISystem
         if (now != null)
         {
             now.isHovered = true;
-        }
-
-        // The pointer moved: whatever control it is over now takes the focus of its group.
-        if (p is { } at && HitTest(at) is { } over && ControlOf(over) is { } control)
-        {
-            FocusGroup.Of(control)?.Focus(control);
         }
     }
 

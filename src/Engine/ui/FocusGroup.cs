@@ -11,9 +11,10 @@ namespace Quorvane.Engine;
 /// </summary>
 public sealed class FocusGroup : Behaviour
 {
-    // How much the sideways gap between two boxes, and the sideways distance of their centres, count against
-    // the distance ahead when a move picks the nearest control.
-    private const float SIDEWAYS_WEIGHT = 2f;
+    // How much the sideways gap between two boxes (each shrunk to half its width across the move, so boxes
+    // that only touch at their ends are not lined up), and the sideways distance of their centres, count
+    // against the distance ahead when a move picks the nearest control.
+    private const float SIDEWAYS_WEIGHT = 3f;
     private const float CENTRE_WEIGHT = 0.1f;
 
     private readonly List<Behaviour> scratch = [];
@@ -69,8 +70,8 @@ public sealed class FocusGroup : Behaviour
 
     /// <summary>
     /// Moves the focus to the control nearest in <paramref name="direction"/> (screen axes, y up), judged from
-    /// the boxes on screen; stays when there is none that way. A control lined up with the focused one (their
-    /// boxes overlap across the direction) comes before one off to the side, so a move keeps to its row or
+    /// the boxes on screen; stays when there is none that way. A control lined up with the focused one (the
+    /// middle halves of their boxes overlap across the direction) comes before one off to the side, so a move keeps to its row or
     /// column and lands on the row below even when that row's control sits at one end of it.
     /// </summary>
     public void Move(Vector2 direction)
@@ -100,7 +101,7 @@ public sealed class FocusGroup : Behaviour
 
             float offset = MathF.Abs(Vector2.Dot(d, across));
             float half = Vector2.Dot(new Vector2(r.width, r.height), across) * 0.5f;
-            float gap = MathF.Max(0f, offset - fromHalf - half);
+            float gap = MathF.Max(0f, offset - (0.5f * (fromHalf + half)));
             float score = ahead + (SIDEWAYS_WEIGHT * gap) + (CENTRE_WEIGHT * offset);
             if (score < bestScore)
             {

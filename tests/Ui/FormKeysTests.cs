@@ -95,6 +95,32 @@ public sealed class FormKeysTests : RuntimeTest
         Assert.Single(audio.oneShots);
     }
 
+    [Theory]
+    [InlineData(new Key[0], "Resume", false)]
+    [InlineData(new[] { D }, "Sound", true)]
+    [InlineData(new[] { D, D }, "Replay", true)]
+    public void The_ring_is_a_frame_round_a_box_and_a_ring_round_a_round_button(Key[] keys, string control, bool round)
+    {
+        TestLevel f = Open(Form.Pause);
+        foreach (Key key in keys)
+        {
+            f.Step(key);
+        }
+
+        f.Run(1);
+        Assert.Equal(control, UISystem.focused?.name);
+        Transform ring = GameObject.Find("FocusRing")!.transform;
+        Assert.Equal((!round, round), (ring.Find("Frame")!.gameObject.activeSelf, ring.Find("Ring")!.gameObject.activeSelf));
+        Rect inner = UISystem.focused!.GetComponent<RectTransform>()!.GetScreenRect().rect;
+        Rect outer = ring.gameObject.GetComponent<RectTransform>()!.GetScreenRect().rect;
+        Assert.True(outer.Contains(inner.min) && outer.Contains(inner.max), $"{outer} round {inner}");
+
+        // Back in play there is nothing to show.
+        f.Run(1, Key.Escape);
+        f.Run(1);
+        Assert.False(ring.Find("Frame")!.gameObject.activeSelf || ring.Find("Ring")!.gameObject.activeSelf);
+    }
+
     [Fact]
     public void Keys_reach_play_only_while_no_form_is_up()
     {

@@ -82,7 +82,7 @@ public class FocusRing : Behaviour
         box.sizeDelta = (new Vector2(r.width, r.height) / f) + new Vector2(2 * MARGIN, 2 * MARGIN);
 
         // A slow breath, so the focus catches the eye without flashing.
-        float a = 0.8f + (0.2f * MathF.Sin(Time.time * 4f));
+        float a = 0.88f + (0.12f * MathF.Sin(Time.time * 4f));
         foreach (Image look in looks)
         {
             look.color = Palette.GOLD_LIGHT.WithAlpha(a);

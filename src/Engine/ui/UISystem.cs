@@ -31,7 +31,7 @@ public static class UISystem
         (Key.Down, -Vector2.UnitY),
     ];
 
-    /// <summary>Raised after any button clicks, by a tap or a key (the game plays its tick from here).</summary>
+    /// <summary>Raised as any button clicks, by a tap or a key, before its own handlers run (the game plays its click from here).</summary>
     public static event Action<Button>? clicked;
 
     /// <summary>

@@ -132,11 +132,11 @@ public static class LevelForms
 
         float y = -380;
         Button(game, card, "Home", new Vector2(-250, y), home, form.OnBackClick);
-        GameObject replayLose = Button(game, card, "Replay", new Vector2(0, y), replay, form.OnResetClick);
+        Button(game, card, "Replay", new Vector2(0, y), replay, form.OnResetClick);
         Button(game, card, "Rate", new Vector2(250, y), rate, form.OnRateClick);
 
         // The revive while one is on offer and ready, else a replay.
-        FocusFrom(form, form.revivalButtonOnGameObject, replayLose);
+        FocusFrom(form, form.revivalButtonOnGameObject, card.transform.Find("Replay")?.gameObject);
         form.gameObject.SetActive(false);
         return form;
     }

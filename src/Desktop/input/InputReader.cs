@@ -71,6 +71,7 @@ internal sealed class InputReader : IDisposable
     public InputFrame Read(Letterbox box)
     {
         frame.Clear();
+        frame.anyKeyDown = queued.Count > 0;
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         foreach ((KeyboardKey key, Key game) in keyboard)
         {

@@ -31,6 +31,12 @@ public static class Runtime
 
     internal static bool lifecycleSuppressed => suppressDepth > 0;
 
+    /// <summary>
+    /// What turns the backend's input into the input each frame latches; null passes it on unchanged. The reset
+    /// clears it.
+    /// </summary>
+    public static IInputFilter? inputFilter { get; set; }
+
     /// <summary>Number of behaviours added and not destroyed (for diagnostics and tests).</summary>
     public static int behaviourCount => liveBehaviours;
 
@@ -75,6 +81,8 @@ public static class Runtime
         QualitySettings.vSyncCount = 0;
         Advertising.service = null;
         Analytics.service = null;
+        inputFilter = null;
+        AudioListener.Reset();
     }
 
     /// <summary>Installs the backend that draws and plays, keeping everything else (a host that opens its window after the reset).</summary>
@@ -84,13 +92,18 @@ public static class Runtime
     public static void Step(InputFrame? input = null, bool render = false)
     {
         Time.BeginFrame();
+        InputFrame given = input ?? InputFrame.empty;
+        if (inputFilter != null)
+        {
+            given = inputFilter.Filter(given);
+        }
 
         // Only what was enabled before this frame starts in it: a behaviour enabled by a click, a contact or
         // any later step of the frame starts in the next one.
         int startCount = startQueue.Count;
 
         // 1. Input; a press that starts on a UI control goes to the control.
-        Input.Latch(input ?? InputFrame.empty);
+        Input.Latch(given);
         UISystem.ProcessInput();
 
         // 2. Start pass, before the contacts: a new object has started before it hears of what it overlaps,

@@ -14,6 +14,7 @@ public sealed class InputFrame
 
     private readonly bool[] down = new bool[KEY_COUNT];
     private readonly bool[] held = new bool[KEY_COUNT];
+    private bool anyDown;
 
     internal const int KEY_COUNT = 6;
 
@@ -22,6 +23,16 @@ public sealed class InputFrame
 
     /// <summary>The pointer (mouse) position, or null when there is none.</summary>
     public Vector2? pointer { get; set; }
+
+    /// <summary>
+    /// True when any keyboard key or gamepad button went down this frame, one of the game's keys or not (a letter,
+    /// a function key): what "press any key" listens to.
+    /// </summary>
+    public bool anyKeyDown
+    {
+        get => anyDown || down.Any(d => d);
+        set => anyDown = value;
+    }
 
     /// <summary>True when nothing went down and no touch is present.</summary>
     public bool isEmpty => touches.Count == 0 && !down.Any(d => d);
@@ -49,5 +60,6 @@ public sealed class InputFrame
         Array.Clear(held);
         touches.Clear();
         pointer = null;
+        anyDown = false;
     }
 }

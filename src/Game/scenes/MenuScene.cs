@@ -44,6 +44,9 @@ public static class MenuScene
         menu.menuSetting = BuildSetting(canvas, sound);
         menu.menuCredits = BuildCredits(canvas);
         menu.quitForm = BuildQuit(canvas);
+
+        // Left alone on the main panel, the menu plays a demo behind itself.
+        menu.menuMain.gameObject.AddComponent<AttractTimer>().quitForm = menu.quitForm;
     }
 
     private static Mask BuildMask()

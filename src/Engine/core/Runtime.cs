@@ -2,9 +2,9 @@ namespace Quorvane.Engine;
 
 /// <summary>
 /// The frame loop and the lifecycle rules of <see cref="Behaviour"/>. One call of <see cref="Step"/> is one
-/// fixed frame of 1/60 s, in this order: input latched; start pass; contacts; updates; routines due on the
-/// next frame or on seconds; late updates; render; end-of-frame routines; deferred destroys; then a
-/// pending scene change.
+/// fixed frame of 1/60 s, in this order: input latched (as the <see cref="inputFilter"/> hands it on); start
+/// pass; contacts; updates; routines due on the next frame or on seconds; late updates; render; end-of-frame
+/// routines; deferred destroys; then a pending scene change.
 /// </summary>
 public static class Runtime
 {

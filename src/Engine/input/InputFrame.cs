@@ -30,7 +30,7 @@ public sealed class InputFrame
     /// </summary>
     public bool anyKeyDown
     {
-        get => anyDown || down.Any(d => d);
+        get => anyDown || Array.IndexOf(down, true) >= 0;
         set => anyDown = value;
     }
 

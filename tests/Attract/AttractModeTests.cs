@@ -129,6 +129,7 @@ public sealed class AttractModeTests : RuntimeTest
 
     [Theory]
     [InlineData("Space")]
+    [InlineData("held Space")]
     [InlineData("Escape")]
     [InlineData("letter")]
     [InlineData("tap on Play")]
@@ -146,6 +147,16 @@ public sealed class AttractModeTests : RuntimeTest
         {
             case "Space":
                 press.PressKey(Key.Space);
+                break;
+            case "held Space":
+                press.PressKey(Key.Space);
+                for (int i = 0; i < 5; i++)
+                {
+                    var still = new InputFrame();
+                    still.HoldKey(Key.Space);
+                    after.Add(still);
+                }
+
                 break;
             case "Escape":
                 press.PressKey(Key.Escape);

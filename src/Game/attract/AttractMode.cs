@@ -22,6 +22,8 @@ internal sealed class AttractMode : IInputFilter
 
     private const int MENU_INDEX = 0;
 
+    private static readonly Key[] keys = Enum.GetValues<Key>();
+
     private long lastActiveFrame;
     private Vector2? lastPointer;
     private DemoSandbox? sandbox;
@@ -90,21 +92,21 @@ internal sealed class AttractMode : IInputFilter
         lastPointer = live.pointer;
         if (sandbox == null)
         {
-            // The finger that ended a demo is held back until it lifts, so its release presses nothing on the menu.
-            swallowing &= live.touches.Count > 0;
+            // The finger or key that ended a demo is held back until it lets go, so its release presses nothing on the menu.
+            swallowing &= IsHolding(live);
             return swallowing ? InputFrame.empty : live;
         }
 
         if (leaving)
         {
             CloseWhenHome();
-            swallowing |= live.touches.Count > 0;
+            swallowing |= IsHolding(live);
             return InputFrame.empty;
         }
 
         if (pressed)
         {
-            swallowing = live.touches.Count > 0;
+            swallowing = IsHolding(live);
             Leave();
             return InputFrame.empty;
         }
@@ -123,6 +125,24 @@ internal sealed class AttractMode : IInputFilter
         }
 
         return next;
+    }
+
+    private static bool IsHolding(InputFrame input)
+    {
+        if (input.touches.Count > 0)
+        {
+            return true;
+        }
+
+        foreach (Key key in keys)
+        {
+            if (input.IsHeld(key))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // The level keeps running to the end of this frame and may still save or send something: the sandbox stays

@@ -26,7 +26,8 @@ public sealed class InputFrame
 
     /// <summary>
     /// True when any keyboard key or gamepad button went down this frame, one of the game's keys or not (a letter,
-    /// a function key): what "press any key" listens to.
+    /// a function key): what "press any key" listens to. The backend sets it for keys without a game meaning; a
+    /// game key pressed with <see cref="PressKey"/> counts on its own.
     /// </summary>
     public bool anyKeyDown
     {
@@ -35,7 +36,7 @@ public sealed class InputFrame
     }
 
     /// <summary>True when nothing went down and no touch is present.</summary>
-    public bool isEmpty => touches.Count == 0 && !down.Any(d => d);
+    public bool isEmpty => touches.Count == 0 && !anyKeyDown;
 
     /// <summary>Marks a key as gone down this frame (and held).</summary>
     public void PressKey(Key key)

@@ -7,7 +7,7 @@ namespace Quorvane.Tests;
 public sealed class DemoSandboxTests : RuntimeTest
 {
     [Fact]
-    public void Inside_the_player_s_values_read_the_same_and_nothing_written_reaches_them_or_their_file()
+    public void Inside_the_player_s_values_read_the_same_and_nothing_written_sent_or_asked_for_gets_out()
     {
         string folder = Directory.CreateTempSubdirectory("quorvane-sandbox-").FullName;
         try
@@ -21,6 +21,9 @@ public sealed class DemoSandboxTests : RuntimeTest
             Save.SetLevelStar(1, 2);
             Save.SetResolution(Config.RESOLUTION_LOW);
             AudioListener.volume = 0.5f;
+            var asked = new List<string>();
+            Application.reviewRequester = () => asked.Add("review");
+            Application.urlOpener = asked.Add;
 
             // Still waiting for its write when the demo begins: saved first, so it does not wait on the demo.
             Assert.True(store.hasPendingWrite);
@@ -41,6 +44,8 @@ public sealed class DemoSandboxTests : RuntimeTest
                 Save.SetResolution(Config.RESOLUTION_HIGH);
                 Save.SetSoundValue(0.1f);
                 Save.SetGhost(false);
+                Application.RequestReview();
+                GameUtil.OpenUrlStore();
                 Runtime.Step();
             }
 
@@ -52,6 +57,9 @@ public sealed class DemoSandboxTests : RuntimeTest
             Assert.Same(analytics, Analytics.service);
             Assert.Same(ads, Advertising.service);
             Assert.Equal(0.5f, AudioListener.volume);
+            Assert.Empty(asked);
+            Application.RequestReview();
+            Assert.Equal(["review"], asked);
         }
         finally
         {

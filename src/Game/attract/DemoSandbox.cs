@@ -5,8 +5,9 @@ namespace Quorvane;
 /// <summary>
 /// Where a demo plays: while it is open the game reads a copy of the player's store that lives in memory (so
 /// the demo sees the player's levels and settings, and whatever it saves — stars, best scores, tutorial flags, a
-/// ghost, which is only kept beside a store's file — is dropped), sends no analytics, shows no advertising, and
-/// is heard at volume 0 through the master volume, so no sound setting is touched. Disposing puts the player's
+/// ghost, which is only kept beside a store's file — is dropped), sends no analytics, shows no advertising, asks
+/// for no rating and opens no address, and is heard at volume 0 through the master volume, so no sound setting
+/// is touched. Disposing puts the player's
 /// store, services and volume back exactly as they were.
 /// </summary>
 internal sealed class DemoSandbox : IDisposable
@@ -14,6 +15,8 @@ internal sealed class DemoSandbox : IDisposable
     private readonly KeyValueStore store;
     private readonly IAnalyticsService? analytics;
     private readonly IAdService ads;
+    private readonly Action? reviewRequester;
+    private readonly Action<string>? urlOpener;
     private readonly float volume;
     private bool closed;
 
@@ -22,6 +25,8 @@ internal sealed class DemoSandbox : IDisposable
         store = KeyValueStore.shared;
         analytics = Analytics.service;
         ads = Advertising.service;
+        reviewRequester = Application.reviewRequester;
+        urlOpener = Application.urlOpener;
         volume = AudioListener.volume;
     }
 
@@ -33,6 +38,8 @@ internal sealed class DemoSandbox : IDisposable
         KeyValueStore.shared = sandbox.store.CopyInMemory();
         Analytics.service = null;
         Advertising.service = null;
+        Application.reviewRequester = static () => { };
+        Application.urlOpener = static _ => { };
         AudioListener.volume = 0f;
         return sandbox;
     }
@@ -49,6 +56,8 @@ internal sealed class DemoSandbox : IDisposable
         KeyValueStore.shared = store;
         Analytics.service = analytics;
         Advertising.service = ads;
+        Application.reviewRequester = reviewRequester;
+        Application.urlOpener = urlOpener;
         AudioListener.volume = volume;
     }
 }

@@ -75,6 +75,7 @@ internal sealed class InputReader : IDisposable
     public InputFrame Read(Letterbox box)
     {
         frame.Clear();
+        frame.anyKeyDown = queued.Count > 0;
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         foreach ((KeyboardKey key, Key mapped) in keyboard)

@@ -48,6 +48,9 @@ public static class MenuScene
 
         // Last on the canvas, so it is drawn over every panel.
         FocusRing.AddTo(canvas);
+
+        // Left alone on the main panel, the menu plays a demo behind itself.
+        menu.menuMain.gameObject.AddComponent<AttractTimer>().quitForm = menu.quitForm;
     }
 
     private static Mask BuildMask()

@@ -16,7 +16,7 @@ internal static class AttractOverlay
     private const float BAND_HEIGHT = 360;
 
     private static readonly Color dim = Palette.DIM.WithAlpha(0.35f);
-    private static readonly Color band = Palette.DIM_DEEP.WithAlpha(0.94f);
+    private static readonly Color band = Palette.DIM_DEEP.WithAlpha(1f);
 
     /// <summary>Builds the overlay in the active scene; it goes with that scene.</summary>
     public static GameObject Build()

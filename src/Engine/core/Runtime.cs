@@ -75,6 +75,7 @@ public static class Runtime
         QualitySettings.vSyncCount = 0;
         Advertising.service = null;
         Analytics.service = null;
+        StorePage.Reset();
     }
 
     /// <summary>Installs the backend that draws and plays, keeping everything else (a host that opens its window after the reset).</summary>

@@ -40,6 +40,15 @@ public static class LevelForms
 
         // Over the win form, so it is drawn and touched first.
         game.endForm = End(game, canvas);
+
+        // Every form's rating button hides where there is no store page to open.
+        foreach (Button button in canvas.GetComponentsInChildren<Button>(true))
+        {
+            if (button.name == "Rate")
+            {
+                button.gameObject.AddComponent<StorePageButton>();
+            }
+        }
     }
 
     /// <summary>The low-time warning, near the top under the time bar, pulsing while it is up.</summary>

@@ -50,6 +50,14 @@ public sealed class StorePageTests : RuntimeTest
         Assert.Equal(page != null, rate.isActiveAndEnabled);
         Assert.All(rate.GetComponentsInChildren<Graphic>(true), g => Assert.Equal(page != null, g.enabled));
 
+        // Without the rating button the row closes up: home and replay stand either side of the middle.
+        float Left(string name) => f.pause.GetComponentsInChildren<Button>().Single(b => b.name == name).GetComponent<RectTransform>()!.anchoredPosition.X;
+        Assert.Equal(page == null ? (-125f, 125f) : (-250f, 0f), (Left("Home"), Left("Replay")));
+        f.game.ResumeGame();
+        f.game.PauseGame();
+        f.Run(1);
+        Assert.Equal(page == null ? (-125f, 125f) : (-250f, 0f), (Left("Home"), Left("Replay")));
+
         rate.Click();
         f.lose.OnRateClick();
         Assert.Equal(page == null ? [] : [page, page], browser.opened.Select(u => u.AbsoluteUri));

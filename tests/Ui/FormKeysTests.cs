@@ -98,7 +98,7 @@ public sealed class FormKeysTests : RuntimeTest
     [Theory]
     [InlineData(new Key[0], "Resume", false)]
     [InlineData(new[] { D }, "Sound", true)]
-    [InlineData(new[] { D, D }, "Replay", true)]
+    [InlineData(new[] { D, D }, "Replay", false)]
     public void The_ring_is_a_frame_round_a_box_and_a_ring_round_a_round_button(Key[] keys, string control, bool round)
     {
         TestLevel f = Open(Form.Pause);

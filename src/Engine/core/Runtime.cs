@@ -83,6 +83,7 @@ public static class Runtime
         Analytics.service = null;
         inputFilter = null;
         AudioListener.Reset();
+        StorePage.Reset();
     }
 
     /// <summary>Installs the backend that draws and plays, keeping everything else (a host that opens its window after the reset).</summary>

@@ -51,6 +51,15 @@ public static class LevelForms
         {
             UiSounds.AddTo(game.sound, SoundBank.shared);
         }
+
+        // Every form's rating button hides where there is no store page to open.
+        foreach (Button button in canvas.GetComponentsInChildren<Button>(true))
+        {
+            if (button.name == "Rate")
+            {
+                button.gameObject.AddComponent<StorePageButton>();
+            }
+        }
     }
 
     /// <summary>The low-time warning, near the top under the time bar, pulsing while it is up.</summary>
@@ -151,10 +160,10 @@ public static class LevelForms
         // The sound and music switches, as in the menu: a paused player reaches for them first.
         Widgets.SoundSwitches(card, Ui.CENTRE, new Vector2(0, -150), game.sound);
 
-        // Here the replay button is round like its neighbours: the main way on is the resume button above.
+        // The replay button looks the same on every form, so it is found at a glance wherever play stops.
         float y = -380;
         Button(game, card, "Home", new Vector2(-250, y), home, form.OnHomeClick);
-        Button(game, card, "Replay", new Vector2(0, y), round with { icon = Icons.Replay }, form.OnResetClick);
+        Button(game, card, "Replay", new Vector2(0, y), replay, form.OnResetClick);
         Button(game, card, "Rate", new Vector2(250, y), rate, form.OnRateClick);
         FocusFrom(form, resumeButton);
         form.gameObject.SetActive(false);

@@ -37,7 +37,7 @@ public static class EffectTemplates
     private const float MULTIPLIER_TYPE = 72f;
 
     /// <summary>Where the multiplier pop-up grows: over the multiplier in the top row, above the board, so it never hides the way ahead.</summary>
-    public static readonly Vector2 MULTIPLIER_PLACE = new(0f, -120f);
+    public static readonly Vector2 MULTIPLIER_PLACE = new(LevelHud.MULTIPLIER_X, -120f);
 
     private static Template ScorePopup() => new("GetScore", Tag.GET_SCORE, go =>
     {

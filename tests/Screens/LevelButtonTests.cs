@@ -26,7 +26,7 @@ public sealed class LevelButtonTests : RuntimeTest
     }
 
     [Theory]
-    [InlineData(0, new bool[0])]
+    [InlineData(0, new[] { false, false, false })]
     [InlineData(1, new[] { true, false, false })]
     [InlineData(2, new[] { true, true, false })]
     [InlineData(3, new[] { true, true, true })]
@@ -37,12 +37,10 @@ public sealed class LevelButtonTests : RuntimeTest
         LevelButton button = MenuFixture.Load(3).OpenLevels()[0];
 
         Image[] slots = [button.starImage1!, button.starImage2!, button.starImage3!];
-        Assert.All(slots, s => Assert.Equal(stars > 0, s.gameObject.activeSelf));
-        if (stars > 0)
-        {
-            Assert.Equal(earned, slots.Select(s => s.sprite == button.starOnSprite));
-            Assert.All(slots, s => Assert.True(s.sprite == button.starOnSprite || s.sprite == button.starOffSprite));
-        }
+        // A level never won still shows its three slots, all empty.
+        Assert.All(slots, s => Assert.True(s.gameObject.activeInHierarchy));
+        Assert.Equal(earned, slots.Select(s => s.sprite == button.starOnSprite));
+        Assert.All(slots, s => Assert.True(s.sprite == button.starOnSprite || s.sprite == button.starOffSprite));
     }
 
     [Fact]

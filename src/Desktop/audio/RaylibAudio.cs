@@ -50,6 +50,15 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         return new RaylibAudio(ready);
     }
 
+    /// <summary>Sets raylib's master volume, over every sound and stream.</summary>
+    public void SetMasterVolume(float volume)
+    {
+        if (ready && !disposed)
+        {
+            Raylib.SetMasterVolume(volume);
+        }
+    }
+
     /// <summary>Keeps streams fed; call once per drawn frame.</summary>
     public void Update()
     {

@@ -87,13 +87,19 @@ internal static class GameHost
 
     /// <summary>
     /// Installs the desktop's platform services: the analytics log in <paramref name="dataFolder"/> (none
-    /// without a folder) and the offline advertising, whose rewarded video always pays.
+    /// without a folder), the offline advertising, whose rewarded video always pays, and the system browser
+    /// with the store page of <paramref name="settings"/> (the installed settings when not given).
     /// </summary>
-    public static void InstallServices(string? dataFolder)
+    public static void InstallServices(string? dataFolder, AppSettings? settings = null)
     {
         // Without a data folder DataFolder has already said so; events then go nowhere.
         Analytics.service = dataFolder != null ? AnalyticsLog.InFolder(dataFolder) : null;
         Advertising.service = OfflineAdService.instance;
+        StorePage.browser = SystemBrowser.instance;
+        if (StorePage.Configure((settings ?? AppSettings.Installed(Console.Error)).storePage) is { } refused)
+        {
+            Engine.Debug.LogWarning($"{AppSettings.FILE_NAME}: {refused}; the rating buttons are hidden.");
+        }
     }
 
     /// <summary>

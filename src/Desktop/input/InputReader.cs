@@ -28,6 +28,7 @@ internal sealed class InputReader : IDisposable
         (KeyboardKey.Space, Key.Space),
         (KeyboardKey.Enter, Key.Space),
         (KeyboardKey.KpEnter, Key.Space),
+        (KeyboardKey.Tab, Key.Tab),
     ];
 
     private static readonly (GamepadButton button, Key game)[] gamepad =
@@ -67,17 +68,24 @@ internal sealed class InputReader : IDisposable
     /// <summary>True when <paramref name="key"/> went down since the last drawn frame (after <see cref="Poll"/>).</summary>
     public bool WasPressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || queued.Contains(key);
 
-    /// <summary>The input of this drawn frame. Alt+Enter is the full-screen toggle, not a key of the game.</summary>
+    /// <summary>
+    /// The input of this drawn frame. Alt+Enter is the full-screen toggle, not a key of the game; Shift+Tab is
+    /// back-Tab.
+    /// </summary>
     public InputFrame Read(Letterbox box)
     {
         frame.Clear();
+        frame.anyKeyDown = queued.Count > 0;
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        foreach ((KeyboardKey key, Key game) in keyboard)
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        foreach ((KeyboardKey key, Key mapped) in keyboard)
         {
             if (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter)
             {
                 continue;
             }
+
+            Key game = shift && mapped == Key.Tab ? Key.BackTab : mapped;
 
             if (WasPressed(key))
             {

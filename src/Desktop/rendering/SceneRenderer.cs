@@ -115,7 +115,7 @@ internal sealed class SceneRenderer : IDisposable
 
         grid.Sync();
         Transform ct = camera.transform;
-        (Vector3 eye, Vector3 target, Vector3 up) = WorldToView.CameraFrame(ct.position, ct.rotation);
+        (Vector3 eye, Vector3 target, Vector3 up) = WorldToView.CameraFrame(camera.viewPosition, ct.rotation);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
         Raylib.BeginMode3D(new Camera3D { Position = eye, Target = target, Up = up, FovY = camera.fieldOfView, Projection = CameraProjection.Perspective });

@@ -1,3 +1,5 @@
+using Quorvane.Engine;
+
 namespace Quorvane.Desktop;
 
 /// <summary>
@@ -9,7 +11,7 @@ internal sealed class SoakCoverage
     /// <summary>The places a thorough soak reaches, in the order they are reported.</summary>
     public static readonly string[] PLACES =
     [
-        "menu", "level selection", "settings", "credits", "quit form", "quit", "loading",
+        "menu", "level selection", "settings", "credits", "quit form", "quit", "demo", "loading",
         "tutorial", "pause", "lose", "revive", "win", "time-out", "end",
     ];
 
@@ -27,6 +29,11 @@ internal sealed class SoakCoverage
     /// <summary>Looks at what is on screen after a frame.</summary>
     public void Look(SoakView view)
     {
+        if (Runtime.inputFilter is AttractMode { isPlaying: true })
+        {
+            Reach("demo");
+        }
+
         if (view.isMenu)
         {
             Reach("menu");

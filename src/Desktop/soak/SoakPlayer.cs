@@ -10,7 +10,8 @@ namespace Quorvane.Desktop;
 /// screen (their centres in render pixels, or anywhere inside them), taps and drags anywhere, a second
 /// finger now and then. In a level it plays one of four ways, chosen per attempt: the autopilot, the
 /// autopilot with random turns thrown in, a wanderer that only keeps alive (and so meets the clock), or keys
-/// and taps at random. Every choice comes from its own seeded
+/// and taps at random. Now and then it leaves the main menu alone until the menu's demo starts, watches the
+/// demo a while and ends it as a player would, with a key or a tap. Every choice comes from its own seeded
 /// source, never from the game's, so the game draws exactly what it would draw in a normal run.
 /// </summary>
 internal sealed class SoakPlayer
@@ -40,6 +41,7 @@ internal sealed class SoakPlayer
     private Autopilot? pilot;
     private Wanderer? wanderer;
     private GameState lastState;
+    private int idleFrames;
 
     /// <summary>A player whose choices follow <paramref name="seed"/>; <paramref name="visited"/> tells which levels it has been in.</summary>
     public SoakPlayer(int seed, Func<int, bool> visited)
@@ -137,7 +139,27 @@ internal sealed class SoakPlayer
             return input;
         }
 
-        if (attempt != null)
+        if (Runtime.inputFilter is AttractMode { isPlaying: true })
+        {
+            // Watched for about ten seconds on average, so some demos also run to their end.
+            idleFrames = 0;
+            if (Chance(1.0 / 600) && Chance(0.5))
+            {
+                input.anyKeyDown = true;
+            }
+            else if (Chance(1.0 / 600))
+            {
+                TapAnywhere();
+            }
+        }
+        else if (idleFrames > 0 || (view.isMenu && gestures.Count == 0 && Chance(view.sceneChanged ? 0.25 : 1.0 / 3000)))
+        {
+            // Hands off, the pointer still: on the main panel the demo starts.
+            idleFrames = idleFrames > 0 ? idleFrames - 1 : AttractMode.IDLE_FRAMES + random.Next(0, 600);
+            input.pointer = pointer;
+            return input;
+        }
+        else if (attempt != null)
         {
             LevelInput(attempt);
         }
@@ -273,13 +295,19 @@ internal sealed class SoakPlayer
         }
         else if (Chance(tap))
         {
-            Vector2 at = RandomPoint();
-            Begin(at, Chance(0.1) ? RandomPoint() : at, random.Next(0, 10));
+            TapAnywhere();
         }
         else if (Chance(drag))
         {
             Begin(RandomPoint(), RandomPoint(), random.Next(2, 40));
         }
+    }
+
+    // A tap, or a short slip of a finger, anywhere on the window.
+    private void TapAnywhere()
+    {
+        Vector2 at = RandomPoint();
+        Begin(at, Chance(0.1) ? RandomPoint() : at, random.Next(0, 10));
     }
 
     // A control on screen, pressed where it is: mostly its centre, else anywhere inside; a slider is dragged.

@@ -33,6 +33,7 @@ internal sealed class SoakSession : IDisposable
     private long failedAt;
     private bool hooked;
     private Action<string>? openerBefore;
+    private IUrlOpener? browserBefore;
 
     private SoakSession(int seconds, int seed, string dataDirectory, string? ownFolder, TextWriter output)
     {
@@ -71,7 +72,10 @@ internal sealed class SoakSession : IDisposable
         Engine.Debug.messageLogged += OnLogged;
         openerBefore = Application.urlOpener;
 
-        // The store page must not open in a browser once per soak minute.
+        // The store page must not open in a browser once per soak minute: without the browser the rating
+        // buttons take the game's own store link, which lands here.
+        browserBefore = StorePage.browser;
+        StorePage.browser = null;
         Application.urlOpener = _ => coverage.Reach("store page");
         hooked = true;
         return GameBoot.Start(null);
@@ -237,6 +241,7 @@ internal sealed class SoakSession : IDisposable
         {
             Engine.Debug.messageLogged -= OnLogged;
             Application.urlOpener = openerBefore;
+            StorePage.browser = browserBefore;
             hooked = false;
         }
 

@@ -336,6 +336,9 @@ internal sealed unsafe class RaylibPlatform : IPlatform, IAudioOutput, IDisposab
     /// <inheritdoc/>
     public void PlayOneShot(AudioClip clip, float volume) => sound.PlayOneShot(clip, volume);
 
+    /// <inheritdoc/>
+    public void SetMasterVolume(float volume) => sound.SetMasterVolume(volume);
+
     public void Dispose()
     {
         sound.Dispose();

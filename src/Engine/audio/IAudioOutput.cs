@@ -20,4 +20,9 @@ public interface IAudioOutput
 
     /// <summary>A clip plays once on top of whatever plays, at this volume.</summary>
     void PlayOneShot(AudioClip clip, float volume);
+
+    /// <summary>The master volume of everything heard (<see cref="AudioListener.volume"/>); a backend that plays nothing ignores it.</summary>
+    void SetMasterVolume(float volume)
+    {
+    }
 }

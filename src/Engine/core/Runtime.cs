@@ -2,9 +2,9 @@ namespace Quorvane.Engine;
 
 /// <summary>
 /// The frame loop and the lifecycle rules of <see cref="Behaviour"/>. One call of <see cref="Step"/> is one
-/// fixed frame of 1/60 s, in this order: input latched; start pass; contacts; updates; routines due on the
-/// next frame or on seconds; late updates; render; end-of-frame routines; deferred destroys; then a
-/// pending scene change.
+/// fixed frame of 1/60 s, in this order: input latched (as the <see cref="inputFilter"/> hands it on); start
+/// pass; contacts; updates; routines due on the next frame or on seconds; late updates; render; end-of-frame
+/// routines; deferred destroys; then a pending scene change.
 /// </summary>
 public static class Runtime
 {
@@ -30,6 +30,12 @@ public static class Runtime
     public static IPlatform platform { get; private set; } = NullPlatform.instance;
 
     internal static bool lifecycleSuppressed => suppressDepth > 0;
+
+    /// <summary>
+    /// What turns the backend's input into the input each frame latches; null passes it on unchanged. The reset
+    /// clears it.
+    /// </summary>
+    public static IInputFilter? inputFilter { get; set; }
 
     /// <summary>Number of behaviours added and not destroyed (for diagnostics and tests).</summary>
     public static int behaviourCount => liveBehaviours;
@@ -75,6 +81,9 @@ public static class Runtime
         QualitySettings.vSyncCount = 0;
         Advertising.service = null;
         Analytics.service = null;
+        inputFilter = null;
+        AudioListener.Reset();
+        StorePage.Reset();
     }
 
     /// <summary>Installs the backend that draws and plays, keeping everything else (a host that opens its window after the reset).</summary>
@@ -84,13 +93,18 @@ public static class Runtime
     public static void Step(InputFrame? input = null, bool render = false)
     {
         Time.BeginFrame();
+        InputFrame given = input ?? InputFrame.empty;
+        if (inputFilter != null)
+        {
+            given = inputFilter.Filter(given);
+        }
 
         // Only what was enabled before this frame starts in it: a behaviour enabled by a click, a contact or
         // any later step of the frame starts in the next one.
         int startCount = startQueue.Count;
 
         // 1. Input; a press that starts on a UI control goes to the control.
-        Input.Latch(input ?? InputFrame.empty);
+        Input.Latch(given);
         UISystem.ProcessInput();
 
         // 2. Start pass, before the contacts: a new object has started before it hears of what it overlaps,

@@ -46,6 +46,12 @@ public static class Input
         touches.Clear();
     }
 
+    /// <summary>
+    /// Called by the UI system when the interface focus acted on <paramref name="key"/>: the rest of the frame
+    /// does not see it go down, so a press that moved the focus on a form never also turns the snake beneath.
+    /// </summary>
+    internal static void Use(Key key) => down[(int)key] = false;
+
     /// <summary>Called by the UI system after hit testing: a finger captured by a control stays with it until it lifts.</summary>
     internal static void RouteTouches(Func<Touch, bool> beganOnControl)
     {

@@ -14,8 +14,9 @@ public sealed class InputFrame
 
     private readonly bool[] down = new bool[KEY_COUNT];
     private readonly bool[] held = new bool[KEY_COUNT];
+    private bool anyDown;
 
-    internal const int KEY_COUNT = 6;
+    internal const int KEY_COUNT = 8;
 
     /// <summary>Touches of this frame.</summary>
     public List<Touch> touches { get; } = [];
@@ -23,8 +24,19 @@ public sealed class InputFrame
     /// <summary>The pointer (mouse) position, or null when there is none.</summary>
     public Vector2? pointer { get; set; }
 
+    /// <summary>
+    /// True when any keyboard key or gamepad button went down this frame, one of the game's keys or not (a letter,
+    /// a function key): what "press any key" listens to. The backend sets it for keys without a game meaning; a
+    /// game key pressed with <see cref="PressKey"/> counts on its own.
+    /// </summary>
+    public bool anyKeyDown
+    {
+        get => anyDown || Array.IndexOf(down, true) >= 0;
+        set => anyDown = value;
+    }
+
     /// <summary>True when nothing went down and no touch is present.</summary>
-    public bool isEmpty => touches.Count == 0 && !down.Any(d => d);
+    public bool isEmpty => touches.Count == 0 && !anyKeyDown;
 
     /// <summary>Marks a key as gone down this frame (and held).</summary>
     public void PressKey(Key key)
@@ -49,5 +61,6 @@ public sealed class InputFrame
         Array.Clear(held);
         touches.Clear();
         pointer = null;
+        anyDown = false;
     }
 }

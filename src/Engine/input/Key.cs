@@ -9,4 +9,10 @@ public enum Key
     Up = 3,
     Down = 4,
     Space = 5,
+
+    /// <summary>Moves the interface focus to the next control.</summary>
+    Tab = 6,
+
+    /// <summary>Moves the interface focus to the previous control (Shift+Tab on a keyboard).</summary>
+    BackTab = 7,
 }

@@ -97,6 +97,24 @@ public sealed class KeyValueStore
         return store;
     }
 
+    /// <summary>
+    /// A store in memory that starts with this one's values as they are now; what is changed in it is never
+    /// written anywhere and never reaches this store.
+    /// </summary>
+    public KeyValueStore CopyInMemory()
+    {
+        var copy = new KeyValueStore();
+        lock (gate)
+        {
+            foreach ((string key, StoredValue value) in values)
+            {
+                copy.values[key] = value;
+            }
+        }
+
+        return copy;
+    }
+
     /// <summary>The string under <paramref name="key"/>, or <paramref name="defaultValue"/>.</summary>
     public string GetString(string key, string defaultValue = "")
     {

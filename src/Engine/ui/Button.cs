@@ -15,6 +15,9 @@ public sealed class Button : Behaviour
     /// <summary>True while the pointer is over it.</summary>
     public bool isHovered { get; internal set; }
 
+    /// <summary>True while it has the focus of the topmost panel.</summary>
+    public bool isFocused => UISystem.focused == this;
+
     /// <summary>True while a press that started on it is held.</summary>
     public bool isPressed { get; internal set; }
 
@@ -29,6 +32,7 @@ public sealed class Button : Behaviour
     {
         if (interactable && isActiveAndEnabled)
         {
+            UISystem.RaiseClicked(this);
             onClick?.Invoke();
         }
     }
@@ -43,7 +47,7 @@ public sealed class Button : Behaviour
 
         targetGraphic.tint = !interactable ? new Color(0.6f, 0.6f, 0.6f, 0.8f)
             : isPressed ? new Color(0.75f, 0.75f, 0.75f, 1f)
-            : isHovered ? new Color(1.12f, 1.12f, 1.12f, 1f)
+            : isHovered || isFocused ? new Color(1.12f, 1.12f, 1.12f, 1f)
             : Color.white;
     }
 

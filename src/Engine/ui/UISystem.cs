@@ -6,15 +6,55 @@ namespace Quorvane.Engine;
 /// Routes touches to UI controls. A touch that begins on a graphic that catches touches belongs to the UI
 /// until it lifts: the game never sees it. Lifting over the button it began on clicks it; a slider follows
 /// the finger. Hit testing takes the topmost graphic: the highest canvas sorting order, then the element
-/// drawn last (later in scene order).
+/// drawn last (later in scene order). Keys walk the controls of the topmost <see cref="FocusGroup"/>; the
+/// pointer moving onto a control focuses it too, so the hover and the focus are always the same control.
 /// </summary>
 public static class UISystem
 {
     private static readonly List<Canvas> canvasList = [];
     private static readonly Dictionary<int, Behaviour> captured = [];
     private static readonly List<Graphic> scratch = [];
+    private static readonly List<FocusGroup> groups = [];
     private static Button? hovered;
     private static Vector2? lastPointer;
+    private static FocusGroup? top;
+    private static bool topKnown;
+
+    // A slider moves by this share of its range per key press.
+    private const float SLIDER_STEP = 0.1f;
+
+    private static readonly (Key key, Vector2 direction)[] arrows =
+    [
+        (Key.Left, -Vector2.UnitX),
+        (Key.Right, Vector2.UnitX),
+        (Key.Up, Vector2.UnitY),
+        (Key.Down, -Vector2.UnitY),
+    ];
+
+    /// <summary>Raised as any button clicks, by a tap or a key, before its own handlers run (the game plays its click from here).</summary>
+    public static event Action<Button>? clicked;
+
+    /// <summary>
+    /// The topmost enabled focus group: the one drawn last, on the highest canvas. Null when no panel that keys
+    /// can walk is up (during play).
+    /// </summary>
+    public static FocusGroup? topGroup
+    {
+        get
+        {
+            // Groups and canvases register as they are enabled and disabled, so the answer holds until one does.
+            if (!topKnown)
+            {
+                top = FindTopGroup();
+                topKnown = true;
+            }
+
+            return top;
+        }
+    }
+
+    /// <summary>The focused control of the topmost group, or null.</summary>
+    public static Behaviour? focused => topGroup?.focused;
 
     /// <summary>The enabled canvases, lowest sorting order first (draw order).</summary>
     public static IReadOnlyList<Canvas> canvases => canvasList;
@@ -25,16 +65,42 @@ public static class UISystem
         SortCanvases();
     }
 
-    internal static void Unregister(Canvas c) => canvasList.Remove(c);
+    internal static void Unregister(Canvas c)
+    {
+        canvasList.Remove(c);
+        topKnown = false;
+    }
+
+    internal static void Register(FocusGroup g)
+    {
+        groups.Add(g);
+        topKnown = false;
+    }
+
+    internal static void Unregister(FocusGroup g)
+    {
+        groups.Remove(g);
+        topKnown = false;
+    }
+
+    internal static void RaiseClicked(Button b) => clicked?.Invoke(b);
 
     /// <summary>Re-sorts the canvases after a sorting order changed.</summary>
-    public static void SortCanvases() => canvasList.Sort(static (a, b) => a.sortingOrder != b.sortingOrder
-        ? a.sortingOrder.CompareTo(b.sortingOrder)
-        : a.order.CompareTo(b.order));
+    public static void SortCanvases()
+    {
+        canvasList.Sort(static (a, b) => a.sortingOrder != b.sortingOrder
+            ? a.sortingOrder.CompareTo(b.sortingOrder)
+            : a.order.CompareTo(b.order));
+        topKnown = false;
+    }
 
     internal static void Reset()
     {
         canvasList.Clear();
+        groups.Clear();
+        top = null;
+        topKnown = false;
+        clicked = null;
         captured.Clear();
         hovered = null;
         lastPointer = null;
@@ -115,6 +181,7 @@ public static class UISystem
     internal static void ProcessInput()
     {
         UpdateHover();
+        Navigate();
         Input.RouteTouches(BeganOnUI);
         foreach (Touch t in Input.rawTouches)
         {
@@ -159,6 +226,7 @@ public static class UISystem
         if (control != null && (control is not Button b || b.interactable))
         {
             captured[t.fingerId] = control;
+            FocusGroup.Of(control)?.Focus(control);
         }
 
         return true;
@@ -191,13 +259,19 @@ public static class UISystem
             return;
         }
 
+        // Only a pointer that moves takes the focus: one resting where a panel has just opened (or where the
+        // window opened) leaves the focus on the panel's main action, and then hovers nothing, so the hover look
+        // and the focus never point at different controls.
+        bool moved = p != null && lastPointer != null && p != lastPointer;
         lastPointer = p;
-        Button? now = null;
-        if (p is { } point && HitTest(point) is { } g && ControlOf(g) is Button b && b.interactable)
+        Behaviour? control = p is { } point && HitTest(point) is { } g ? ControlOf(g) : null;
+        FocusGroup? group = control != null ? FocusGroup.Of(control) : null;
+        if (moved && group != null && control != null)
         {
-            now = b;
+            group.Focus(control);
         }
 
+        Button? now = control is Button b && b.interactable && (group == null || moved) ? b : null;
         if (hovered != null && hovered != now)
         {
             hovered.isHovered = false;
@@ -208,5 +282,103 @@ public static class UISystem
         {
             now.isHovered = true;
         }
+    }
+
+    // The keys of the frame on the topmost group.
+    private static void Navigate()
+    {
+        if (topGroup is not { } group || group.focused is not { } control)
+        {
+            return;
+        }
+
+        Behaviour before = control;
+        if (Take(Key.Tab))
+        {
+            group.Step(1);
+        }
+
+        if (Take(Key.BackTab))
+        {
+            group.Step(-1);
+        }
+
+        foreach ((Key key, Vector2 direction) in arrows)
+        {
+            if (!Input.GetKeyDown(key))
+            {
+                continue;
+            }
+
+            Input.Use(key);
+            if (group.focused is Slider s && direction.Y == 0f)
+            {
+                s.value += direction.X * SLIDER_STEP * (s.maxValue - s.minValue);
+            }
+            else
+            {
+                group.Move(direction);
+            }
+        }
+
+        if (group.focused != before && hovered != null)
+        {
+            // The keys moved the focus off the control under the pointer: its hover look goes with it.
+            hovered.isHovered = false;
+            hovered = null;
+        }
+
+        if (Take(Key.Space) && group.focused is Button b)
+        {
+            b.Click();
+        }
+    }
+
+    private static bool Take(Key key)
+    {
+        if (!Input.GetKeyDown(key))
+        {
+            return false;
+        }
+
+        Input.Use(key);
+        return true;
+    }
+
+    private static FocusGroup? FindTopGroup()
+    {
+        if (groups.Count == 0)
+        {
+            return null;
+        }
+
+        for (int c = canvasList.Count - 1; c >= 0; c--)
+        {
+            if (canvasList[c].isActiveAndEnabled && LastGroupIn(canvasList[c].transform) is { } g)
+            {
+                return g;
+            }
+        }
+
+        return null;
+    }
+
+    // The last enabled group in scene order under t (the one drawn last), or null.
+    private static FocusGroup? LastGroupIn(Transform t)
+    {
+        if (!t.gameObject.activeInHierarchy)
+        {
+            return null;
+        }
+
+        for (int i = t.childCount - 1; i >= 0; i--)
+        {
+            if (LastGroupIn(t.GetChild(i)) is { } inner)
+            {
+                return inner;
+            }
+        }
+
+        return t.gameObject.GetComponent<FocusGroup>() is { enabled: true } g ? g : null;
     }
 }

@@ -29,6 +29,7 @@ public sealed class SoundBank
         finish = Clip("finish", Synth.Samples(SynthEffects.FINISHED_SECONDS), SynthEffects.LevelFinished);
         score = Clip("score", Synth.Samples(SynthEffects.SCORE_SECONDS), SynthEffects.Score);
         x = Clip("x", Synth.Samples(SynthEffects.MULTIPLIER_SECONDS), SynthEffects.Multiplier);
+        locked = Clip("locked", Synth.Samples(SynthLocked.SECONDS), SynthLocked.Locked);
         burstPoint = Clip("burstPoint", Synth.Samples(SynthBursts.POINT_SECONDS), SynthBursts.Point);
         burstPower = Clip("burstPower", Synth.Samples(SynthBursts.POWER_SECONDS), SynthBursts.Power);
         burstBarrier = Clip("burstBarrier", Synth.Samples(SynthBursts.BARRIER_SECONDS), SynthBursts.Barrier);
@@ -68,6 +69,9 @@ public sealed class SoundBank
 
     /// <summary>The multiplier pop-up's shimmering sparkle, 0.4 s.</summary>
     public AudioClip x { get; }
+
+    /// <summary>A press on a level not yet unlocked, 0.18 s.</summary>
+    public AudioClip locked { get; }
 
     /// <summary>Burst of a collected point (pool tag "ParticlePoint").</summary>
     public AudioClip burstPoint { get; }

@@ -31,6 +31,9 @@ public class Cell : BaseObject
     /// <summary>The tile's filled face (a flat mesh; its material colour is the face colour).</summary>
     public MeshRenderer? spriteRenderer;
 
+    /// <summary>A speed cell's pattern over its face (none on other cells); it shows, hides and pulses with the face.</summary>
+    public MeshRenderer? markRenderer;
+
     /// <summary>Hidden tile: face and outline are off in play; a speed tile keeps a pulsing face.</summary>
     public bool isHide;
 
@@ -52,19 +55,11 @@ public class Cell : BaseObject
         direction = Direction.NO;
         if (isHide)
         {
-            if (spriteRenderer != null)
-            {
-                spriteRenderer.enabled = false;
-            }
-
+            SetFaceShown(false);
             borderGameObject?.SetActive(false);
             if (IsSpecial())
             {
-                if (spriteRenderer != null)
-                {
-                    spriteRenderer.enabled = true;
-                }
-
+                SetFaceShown(true);
                 StartCoroutine(AutoChangeColor());
             }
         }
@@ -77,7 +72,10 @@ public class Cell : BaseObject
     public bool IsSpecial() => cellColor is CellColor.GREEN or CellColor.RED;
 
     /// <summary>Speed class read by the head while it stays on the cell.</summary>
-    public CellSpeedType GetCellSpeed() => cellColor switch
+    public CellSpeedType GetCellSpeed() => SpeedOf(cellColor);
+
+    /// <summary>The speed class of a cell of <paramref name="color"/>.</summary>
+    public static CellSpeedType SpeedOf(CellColor color) => color switch
     {
         CellColor.GREEN => CellSpeedType.FAST,
         CellColor.RED => CellSpeedType.SLOW,
@@ -178,22 +176,27 @@ public class Cell : BaseObject
 
     public void ShowCell()
     {
-        if (spriteRenderer != null)
-        {
-            spriteRenderer.enabled = true;
-        }
-
+        SetFaceShown(true);
         borderGameObject?.SetActive(true);
     }
 
     public void HideCell()
     {
+        SetFaceShown(false);
+        borderGameObject?.SetActive(false);
+    }
+
+    private void SetFaceShown(bool shown)
+    {
         if (spriteRenderer != null)
         {
-            spriteRenderer.enabled = false;
+            spriteRenderer.enabled = shown;
         }
 
-        borderGameObject?.SetActive(false);
+        if (markRenderer != null)
+        {
+            markRenderer.enabled = shown;
+        }
     }
 
     /// <summary>True for the head, a body segment or the tail.</summary>
@@ -255,11 +258,22 @@ public class Cell : BaseObject
 
         Color endColor = material.color;
         Color startColor = endColor.WithAlpha(0f);
+
+        // The mark fades with the face, so a hidden speed cell still shows which speed it is when it shows at all.
+        Material? mark = markRenderer?.material;
+        Color markEnd = mark?.color ?? Color.clear;
+        Color markStart = markEnd.WithAlpha(0f);
         float timer = 0f;
         while (true)
         {
             timer += Time.deltaTime;
-            material.color = Color.Lerp(startColor, endColor, ChangeColor.PingPong(timer));
+            float k = ChangeColor.PingPong(timer);
+            material.color = Color.Lerp(startColor, endColor, k);
+            if (mark != null)
+            {
+                mark.color = Color.Lerp(markStart, markEnd, k);
+            }
+
             yield return WaitForEndOfFrame.instance;
         }
     }

@@ -42,7 +42,7 @@ public static class BoardBuilder
             root.transform.localScale = HEX_ROOT_SCALE;
         }
 
-        var board = new Board(level.tiling, root.transform);
+        var board = new Board(level.tiling, root.transform, level.cells);
         foreach (LevelCellData cell in level.cells)
         {
             board.Cell(cell);
@@ -63,9 +63,14 @@ public static class BoardBuilder
     }
 
     /// <summary>One level's build: its tiling, its root, and the face materials shared by its static tiles.</summary>
-    private sealed class Board(CellType tiling, Transform root)
+    private sealed class Board(CellType tiling, Transform root, IReadOnlyList<LevelCellData> cells)
     {
+        // Where the speed cells stand (rounded local places), so a speed mark can lie along its lane. A level
+        // may stack cells on one place (the level checks report it): the last one counts.
+        private readonly Dictionary<(long, long, long), CellSpeedType> speeds = Speeds(cells);
+
         private readonly Dictionary<CellColor, Material> faceMaterials = [];
+        private readonly Dictionary<Color, Material> markMaterials = [];
         private readonly Material outlineMaterial = new(ShaderKind.Standard, Palette.CELL_OUTLINE);
         private readonly Material pointMaterial = new(ShaderKind.Standard, Palette.POINT) { emission = BoardLook.POINT_GLOW };
         private readonly Material powerMaterial = new(ShaderKind.Standard, Palette.POWER) { emission = BoardLook.POWER_GLOW };
@@ -90,6 +95,14 @@ public static class BoardBuilder
                 ? new Material(ShaderKind.Standard, cell.GetColor()) { blend = true }
                 : FaceMaterial(data.color, cell.GetColor());
             cell.spriteRenderer = AddMesh(go, BoardLook.Tile(tiling), face, isStatic);
+            CellSpeedType speed = cell.GetCellSpeed();
+            int lane = speed == CellSpeedType.NORMAL ? 0 : BoardLook.LaneAxis(tiling, data.localPosition, p => speeds.TryGetValue(Place(p), out CellSpeedType there) && there == speed);
+            if (BoardLook.SpeedMark(tiling, speed, lane) is { } mark)
+            {
+                Color markColor = speed == CellSpeedType.FAST ? Palette.SPEED_MARK_FAST : Palette.SPEED_MARK_SLOW;
+                Material markMaterial = pulses ? new Material(ShaderKind.Standard, markColor) { blend = true } : MarkMaterial(markColor);
+                cell.markRenderer = AddMesh(Child(go, "Speed Mark"), mark, markMaterial, isStatic);
+            }
 
             GameObject border = Child(go, "Border");
             AddMesh(border, BoardLook.Outline(tiling), outlineMaterial, isStatic);
@@ -222,6 +235,31 @@ public static class BoardBuilder
             text.color = Palette.BOARD_LABEL;
             text.characterSize = BoardLook.LABEL_SIZE;
             return text;
+        }
+
+        private static Dictionary<(long, long, long), CellSpeedType> Speeds(IReadOnlyList<LevelCellData> cells)
+        {
+            var speeds = new Dictionary<(long, long, long), CellSpeedType>();
+            foreach (LevelCellData c in cells)
+            {
+                speeds[Place(c.localPosition)] = Quorvane.Cell.SpeedOf(c.color);
+            }
+
+            return speeds;
+        }
+
+        private static (long, long, long) Place(Vector3 local) =>
+            ((long)MathF.Round(local.X * 100f), (long)MathF.Round(local.Y * 100f), (long)MathF.Round(local.Z * 100f));
+
+        private Material MarkMaterial(Color value)
+        {
+            if (!markMaterials.TryGetValue(value, out Material? material))
+            {
+                material = new Material(ShaderKind.Standard, value);
+                markMaterials[value] = material;
+            }
+
+            return material;
         }
 
         private Material FaceMaterial(CellColor color, Color value)

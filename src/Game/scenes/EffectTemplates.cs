@@ -31,11 +31,19 @@ public static class EffectTemplates
         return items;
     }
 
+    // Type sizes chosen for the smallest window: the score pop-up ends its rise at a fifth of its size, the
+    // multiplier grows to three and a half times its own.
+    private const float SCORE_TYPE = 300f;
+    private const float MULTIPLIER_TYPE = 72f;
+
+    /// <summary>Where the multiplier pop-up grows: over the multiplier in the top row, above the board, so it never hides the way ahead.</summary>
+    public static readonly Vector2 MULTIPLIER_PLACE = new(LevelHud.MULTIPLIER_X, -120f);
+
     private static Template ScorePopup() => new("GetScore", Tag.GET_SCORE, go =>
     {
         RectTransform rt = go.AddComponent<RectTransform>();
-        rt.sizeDelta = new Vector2(900, 260);
-        Text text = Ui.Text(rt, "0", 220, Palette.GOLD);
+        rt.sizeDelta = new Vector2(900, 340);
+        Text text = Ui.Text(rt, "0", SCORE_TYPE, Palette.GOLD);
         GetScore popup = go.AddComponent<GetScore>();
         popup.scoreText = text;
     });
@@ -43,8 +51,11 @@ public static class EffectTemplates
     private static Template MultiplierPopup() => new("GetX", Tag.GET_X, go =>
     {
         RectTransform rt = go.AddComponent<RectTransform>();
-        rt.sizeDelta = new Vector2(600, 240);
-        Text text = Ui.Text(rt, "X1", 180, Color.white);
+        rt.anchorMin = Ui.TOP;
+        rt.anchorMax = Ui.TOP;
+        rt.anchoredPosition = MULTIPLIER_PLACE;
+        rt.sizeDelta = new Vector2(300, 100);
+        Text text = Ui.Text(rt, "X1", MULTIPLIER_TYPE, Palette.GOLD_LIGHT);
         GetX popup = go.AddComponent<GetX>();
         popup.xText = text;
     });

@@ -7,6 +7,7 @@ namespace Quorvane;
 /// The five in-level forms and what is on them: win, lose, pause and end forms on their own canvas, the
 /// time-out warning on the play HUD. Each form is a dimmed full-screen object carrying its component,
 /// inactive until the level controller opens it, with a card that fits itself into short or narrow windows.
+/// Keys walk each form's buttons from its main way on, under the canvas's focus ring.
 /// </summary>
 public static class LevelForms
 {
@@ -40,6 +41,25 @@ public static class LevelForms
 
         // Over the win form, so it is drawn and touched first.
         game.endForm = End(game, canvas);
+
+        if (canvas.gameObject.GetComponent<Canvas>() is { } forms)
+        {
+            FocusRing.AddTo(forms);
+        }
+
+        if (game.sound != null)
+        {
+            UiSounds.AddTo(game.sound, SoundBank.shared);
+        }
+
+        // Every form's rating button hides where there is no store page to open.
+        foreach (Button button in canvas.GetComponentsInChildren<Button>(true))
+        {
+            if (button.name == "Rate")
+            {
+                button.gameObject.AddComponent<StorePageButton>();
+            }
+        }
     }
 
     /// <summary>The low-time warning, near the top under the time bar, pulsing while it is up.</summary>
@@ -94,6 +114,9 @@ public static class LevelForms
         form.resetGameObject = Button(game, card, "Replay", new Vector2(-PAIR_X, y), replay, form.OnResetClick);
         form.nextGameObject = Button(game, card, "Next", new Vector2(PAIR_X, y), square with { color = Palette.BUTTON_GREEN, icon = Icons.Next }, form.OnNextLevelClick);
         form.rateGameObject = Button(game, card, "Rate", new Vector2(OUTER_X, y), rate, form.OnRateClick);
+
+        // The next level, or a replay on the last level, where there is no next.
+        FocusFrom(form, form.nextGameObject, form.resetGameObject);
         form.gameObject.SetActive(false);
         return form;
     }
@@ -120,6 +143,9 @@ public static class LevelForms
         Button(game, card, "Home", new Vector2(-250, y), home, form.OnBackClick);
         Button(game, card, "Replay", new Vector2(0, y), replay, form.OnResetClick);
         Button(game, card, "Rate", new Vector2(250, y), rate, form.OnRateClick);
+
+        // The revive while one is on offer and ready, else a replay.
+        FocusFrom(form, form.revivalButtonOnGameObject, card.transform.Find("Replay")?.gameObject);
         form.gameObject.SetActive(false);
         return form;
     }
@@ -129,16 +155,17 @@ public static class LevelForms
         (PauseForm form, RectTransform card) = Form<PauseForm>(canvas, "PauseForm", new Vector2(960, 1060));
         Label(card, "Subtitle", new Vector2(0, 300), new Vector2(880, 130), "PAUSED", 110, Palette.TEXT_SOFT);
         ButtonStyle resume = square with { size = new Vector2(620, 180), color = Palette.BUTTON_GREEN, icon = Icons.Play, label = "RESUME" };
-        Button(game, card, "Resume", new Vector2(0, 100), resume, form.OnBackClick);
+        GameObject resumeButton = Button(game, card, "Resume", new Vector2(0, 100), resume, form.OnBackClick);
 
         // The sound and music switches, as in the menu: a paused player reaches for them first.
         Widgets.SoundSwitches(card, Ui.CENTRE, new Vector2(0, -150), game.sound);
 
-        // Here the replay button is round like its neighbours: the main way on is the resume button above.
+        // The replay button looks the same on every form, so it is found at a glance wherever play stops.
         float y = -380;
         Button(game, card, "Home", new Vector2(-250, y), home, form.OnHomeClick);
-        Button(game, card, "Replay", new Vector2(0, y), round with { icon = Icons.Replay }, form.OnResetClick);
+        Button(game, card, "Replay", new Vector2(0, y), replay, form.OnResetClick);
         Button(game, card, "Rate", new Vector2(250, y), rate, form.OnRateClick);
+        FocusFrom(form, resumeButton);
         form.gameObject.SetActive(false);
         return form;
     }
@@ -153,8 +180,9 @@ public static class LevelForms
         Label(stage, "Title", new Vector2(0, -20), new Vector2(1000, 130), "CONGRATULATIONS!", 92, Palette.GOLD);
         Label(stage, "Subtitle", new Vector2(0, -125), new Vector2(960, 80), "EVERY LEVEL COMPLETE", 56, Palette.TEXT);
         ButtonStyle confirm = square with { size = new Vector2(520, 170), color = Palette.BUTTON_GREEN, label = "CONTINUE" };
-        Button(game, stage, "Confirm", new Vector2(0, -320), confirm, form.OnConfirmClick);
+        GameObject confirmButton = Button(game, stage, "Confirm", new Vector2(0, -320), confirm, form.OnConfirmClick);
         Button(game, stage, "Rate", new Vector2(0, -510), rate with { size = new Vector2(400, 130), face = SpriteShape.RoundedRectangle, label = "RATE US" }, form.OnRateClick);
+        FocusFrom(form, confirmButton);
         root.SetActive(false);
         return form;
     }
@@ -184,13 +212,22 @@ public static class LevelForms
         return (root, inner);
     }
 
-    // Every form button plays the click before it acts.
+    // The click of every form button comes from the scene's interface sounds, as for every other button.
     private static GameObject Button(Game game, Component parent, string name, Vector2 position, ButtonStyle style, Action onClick) =>
-        Widgets.Button(parent, name, Ui.CENTRE, position, style, () =>
+        Widgets.Button(parent, name, Ui.CENTRE, position, style, onClick).gameObject;
+
+    // Makes the form's root a panel the keys walk, its focus starting on the first of firstChoices on show.
+    private static void FocusFrom(Component form, params GameObject?[] firstChoices)
+    {
+        FocusGroup focus = form.gameObject.AddComponent<FocusGroup>();
+        foreach (GameObject? choice in firstChoices)
         {
-            game.GetSound()?.PlayClick();
-            onClick();
-        }).gameObject;
+            if (choice?.GetComponent<Button>() is { } button)
+            {
+                focus.firstChoices.Add(button);
+            }
+        }
+    }
 
     private static Text Label(Component parent, string name, Vector2 position, Vector2 size, string text, float fontSize, Color color) =>
         Widgets.Label(parent, name, Ui.CENTRE, position, size, text, fontSize, color);

@@ -6,7 +6,7 @@ namespace Quorvane;
 /// <summary>
 /// The menu scene: the menu controller, its four panels (main, level selection, settings, credits), the quit
 /// panel over the main one, the sound player with the music, and the fade mask, clear until a level opens.
-/// The main panel shows first.
+/// The main panel shows first. Every panel is one the keys walk, under the canvas's focus ring.
 /// </summary>
 public static class MenuScene
 {
@@ -39,11 +39,18 @@ public static class MenuScene
 
         // First under the canvas so the twinkling stars stay behind every panel; the canvas is never switched off.
         DecorTemplates.AddStarEffect(canvas.transform);
+        UiSounds sounds = UiSounds.AddTo(sound, SoundBank.shared);
         menu.menuMain = BuildMain(canvas, sound);
-        menu.menuSelectLevel = BuildSelectLevel(canvas);
+        menu.menuSelectLevel = BuildSelectLevel(canvas, sounds);
         menu.menuSetting = BuildSetting(canvas, sound);
         menu.menuCredits = BuildCredits(canvas);
         menu.quitForm = BuildQuit(canvas);
+
+        // Last on the canvas, so it is drawn over every panel.
+        FocusRing.AddTo(canvas);
+
+        // Left alone on the main panel, the menu plays a demo behind itself.
+        menu.menuMain.gameObject.AddComponent<AttractTimer>().quitForm = menu.quitForm;
     }
 
     private static Mask BuildMask()
@@ -61,7 +68,8 @@ public static class MenuScene
         MenuMain main = panel.AddComponent<MenuMain>();
         BuildLogo(frame);
 
-        Widgets.Button(frame, "Play", Ui.TOP, new Vector2(0, -500), action with { color = Palette.BUTTON_GREEN, icon = Icons.Play, label = "PLAY" }, main.OnPlayClick);
+        Button play = Widgets.Button(frame, "Play", Ui.TOP, new Vector2(0, -500), action with { color = Palette.BUTTON_GREEN, icon = Icons.Play, label = "PLAY" }, main.OnPlayClick);
+        FocusFrom(panel, play);
         Widgets.Button(frame, "Settings", Ui.TOP, new Vector2(0, -670), action with { icon = Icons.Settings, label = "SETTINGS" }, main.OnSettingClick);
         Widgets.Button(frame, "Credits", Ui.TOP, new Vector2(0, -840), action with { icon = Icons.Star, label = "CREDITS" }, main.OnCreditsClick);
         Widgets.Button(frame, "Exit", Ui.TOP, new Vector2(0, -1010), action with { color = Palette.BUTTON_RED, icon = Icons.Close, label = "EXIT" }, main.OnExitClick);
@@ -95,10 +103,14 @@ public static class MenuScene
         Widgets.Label(logo, "Subtitle", Ui.TOP, new Vector2(0, -350), new Vector2(1000, 70), "3D ARCADE SNAKE", 52, Palette.TEXT_SOFT);
     }
 
-    private static MenuSelectLevel BuildSelectLevel(Canvas canvas)
+    private static MenuSelectLevel BuildSelectLevel(Canvas canvas, UiSounds sounds)
     {
-        RectTransform frame = Ui.Frame(canvas, "MenuSelectLevel", new Vector2(1000, 1280), null, out GameObject panel);
+        RectTransform frame = Ui.Frame(canvas, "MenuSelectLevel", new Vector2(1000, 1360), null, out GameObject panel);
         MenuSelectLevel selectLevel = panel.AddComponent<MenuSelectLevel>();
+        selectLevel.sounds = sounds;
+
+        // Its first choice is the level to play next, known once the buttons are made.
+        FocusFrom(panel);
         Title(frame, "SELECT LEVEL");
 
         // Sized for twenty levels in five columns; the grid shrinks its cells if a build ever holds more.
@@ -111,7 +123,8 @@ public static class MenuScene
         selectLevel.levelButtonGameObject = LevelButtonTemplate.Create();
         selectLevel.contentGameObject = content.gameObject;
 
-        Widgets.Button(frame, "Back", Ui.TOP, new Vector2(0, -1130), back, selectLevel.OnBackClick);
+        selectLevel.hintText = Widgets.Label(frame, "Hint", Ui.TOP, new Vector2(0, -1095), new Vector2(1000, 80), string.Empty, 50, Palette.GOLD_LIGHT);
+        Widgets.Button(frame, "Back", Ui.TOP, new Vector2(0, -1200), back, selectLevel.OnBackClick);
         panel.SetActive(false);
         return selectLevel;
     }
@@ -121,6 +134,7 @@ public static class MenuScene
         RectTransform frame = Ui.Frame(canvas, "MenuSetting", new Vector2(1000, 1570), null, out GameObject panel);
         MenuSetting setting = panel.AddComponent<MenuSetting>();
         setting.sound = sound;
+        FocusFrom(panel);
         Title(frame, "SETTINGS");
 
         RectTransform options = Widgets.Card(frame, "Options", Ui.TOP, new Vector2(0, -160), new Vector2(1000, 1190), card);
@@ -174,6 +188,7 @@ public static class MenuScene
     {
         RectTransform frame = Ui.Frame(canvas, "MenuCredits", new Vector2(1000, 1280), null, out GameObject panel);
         MenuCredits credits = panel.AddComponent<MenuCredits>();
+        FocusFrom(panel);
         Title(frame, "CREDITS");
 
         RectTransform about = Widgets.Card(frame, "About", Ui.TOP, new Vector2(0, -160), new Vector2(1000, 920), card);
@@ -208,11 +223,16 @@ public static class MenuScene
         Line(question, "Question", new Vector2(0, -60), new Vector2(820, 140), Message.QUIT, 72, Palette.TEXT);
 
         var answer = new ButtonStyle(new Vector2(360, 140), Palette.BUTTON_RED) { label = Message.OK };
-        Widgets.Button(question, "Ok", Ui.BOTTOM, new Vector2(-200, 60), answer, quit.OnConfirmClick);
+        Button ok = Widgets.Button(question, "Ok", Ui.BOTTOM, new Vector2(-200, 60), answer, quit.OnConfirmClick);
+        FocusFrom(root, ok);
         Widgets.Button(question, "Cancel", Ui.BOTTOM, new Vector2(200, 60), answer with { color = Palette.BUTTON, label = Message.CANCEL }, quit.OnCancelClick);
         root.SetActive(false);
         return quit;
     }
+
+    // Makes a panel one the keys walk; its focus starts on the first of firstChoices each time it shows.
+    private static void FocusFrom(GameObject panel, params Button[] firstChoices) =>
+        panel.AddComponent<FocusGroup>().firstChoices.AddRange(firstChoices);
 
     // A panel title along the top of its frame.
     private static void Title(RectTransform frame, string text) =>

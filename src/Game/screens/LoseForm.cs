@@ -36,16 +36,7 @@ public class LoseForm : LeavingForm
         base.OnEnable();
     }
 
-    protected override void Update()
-    {
-        UpdateRevivalButton();
-
-        // Space or Enter replays; the revive stays a deliberate click, since it plays a video.
-        if (Input.GetKeyDown(Key.Space))
-        {
-            OnResetClick();
-        }
-    }
+    protected override void Update() => UpdateRevivalButton();
 
     private void UpdateRevivalButton()
     {

@@ -2,7 +2,10 @@ using Quorvane.Engine;
 
 namespace Quorvane;
 
-/// <summary>Level selection: one button per level of the build, made from a template when the panel first starts.</summary>
+/// <summary>
+/// Level selection: one button per level of the build, made from a template when the panel first starts, in a
+/// grid the keys walk. The focus starts on the level to play next; on a locked level a line says what opens it.
+/// </summary>
 public class MenuSelectLevel : Behaviour
 {
     private Menu? menu;
@@ -12,6 +15,12 @@ public class MenuSelectLevel : Behaviour
 
     /// <summary>The container the buttons are placed in.</summary>
     public GameObject? contentGameObject;
+
+    /// <summary>The line under the grid saying what unlocks the focused locked level; empty otherwise.</summary>
+    public Text? hintText;
+
+    /// <summary>The interface sounds, handed to every level button.</summary>
+    public UiSounds? sounds;
 
     /// <summary>Wires the panel to the menu, which calls it as it starts.</summary>
     public void Init(Menu menu) => this.menu = menu;
@@ -23,6 +32,11 @@ public class MenuSelectLevel : Behaviour
         if (menu != null && menu.IsBackPressed())
         {
             OnBackClick();
+        }
+
+        if (hintText != null)
+        {
+            hintText.text = UISystem.focused?.GetComponent<LevelButton>() is { } b && !b.IsOn() ? b.LockedHint() : string.Empty;
         }
     }
 
@@ -46,10 +60,24 @@ public class MenuSelectLevel : Behaviour
             GameObject.Destroy(old);
         }
 
+        FocusGroup? focus = GetComponent<FocusGroup>();
+        focus?.firstChoices.Clear();
+        int next = Math.Min(Save.GetLevel() + 1, GameUtil.GetNumberLevel());
         for (int level = 1; level <= GameUtil.GetNumberLevel(); level++)
         {
             GameObject button = GameObject.Instantiate(levelButtonGameObject, content);
-            button.GetComponent<LevelButton>()?.Init(level);
+            if (button.GetComponent<LevelButton>() is { } levelButton)
+            {
+                levelButton.Init(level);
+                levelButton.sounds = sounds;
+            }
+
+            if (level == next && button.GetComponent<Button>() is { } control)
+            {
+                // The panel may already have focused its back button while the grid was empty.
+                focus?.firstChoices.Add(control);
+                focus?.Focus(control);
+            }
         }
     }
 }

@@ -132,11 +132,6 @@ public class WinForm : LeavingForm
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Space))
-        {
-            OnConfirmKey();
-        }
-
         if (scoreIncreaseValue == null || game == null)
         {
             return;
@@ -257,23 +252,4 @@ public class WinForm : LeavingForm
 
     /// <summary>Back to the menu.</summary>
     public void OnBackClick() => Leave(FormExit.LoadHome(game));
-
-    // Space or Enter takes the form's main way on: the next level, or a replay where there is none. Not while
-    // the end form lies over this one, nor before the buttons are up.
-    private void OnConfirmKey()
-    {
-        if (game?.GetEndForm() is { } endForm && endForm.gameObject.activeSelf)
-        {
-            return;
-        }
-
-        if (nextGameObject != null && nextGameObject.activeSelf)
-        {
-            OnNextLevelClick();
-        }
-        else if (resetGameObject != null && resetGameObject.activeSelf)
-        {
-            OnResetClick();
-        }
-    }
 }

@@ -83,12 +83,14 @@ public partial class Head
 
             // The angle follows the turn cell's tiling, so it is read after the cell is set.
             targetRotation = GetTargetRotation(side);
+            OnTurnRegistered();
         }
         else if (cellTurn != currentCell)
         {
             waitCellTurn = currentCell;
             Mark(currentCell, side);
             waitTargetRotation = GetTargetRotation(side);
+            OnTurnRegistered();
         }
 
         // A second press in the turn cell itself changes nothing: one turn per cell.

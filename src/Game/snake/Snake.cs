@@ -351,9 +351,10 @@ public class Snake : Behaviour
     {
     }
 
-    /// <summary>The level is lost: the segments disappear and the snake bursts where the head was.</summary>
+    /// <summary>The level is lost: the segments fly apart and disappear, and the snake bursts where the head was.</summary>
     public void GameOver()
     {
+        SnakeBurst.Play(this);
         Hide();
         InstanceExplosion();
     }
@@ -385,6 +386,7 @@ public class Snake : Behaviour
     {
         isUndying = false;
         isFlicker = false;
+        SnakeBurst.FindFor(this)?.Stop();
         SetLength(IsInfinity() ? Config.BODY_NUMBER_INFINITY : Config.BODY_NUMBER_MIN);
         head?.Revive();
         for (int i = 0; i < bodys.Count; i++)

@@ -38,6 +38,16 @@ public static class BoardLook
     /// </summary>
     public const float RIM_OUTER = 1.08f;
 
+    /// <summary>
+    /// Height of a speed cell's mark over its face: clear of the face and the white outline (which lies around
+    /// it, never over it), under a point's backdrop, and far enough above the face that a hex board's stretched
+    /// root keeps it in front.
+    /// </summary>
+    public const float SPEED_MARK_LIFT = 0.01f;
+
+    /// <summary>Stroke width of the speed marks, as a fraction of the cell: some pixels wide at the lowest resolution.</summary>
+    public const float SPEED_MARK_STROKE = 0.13f;
+
     /// <summary>Height of the label text.</summary>
     public const float LABEL_SIZE = 0.35f;
 
@@ -100,6 +110,64 @@ public static class BoardLook
 
     /// <summary>A checkpoint's flat arrow pointing along the object's +x.</summary>
     public static Mesh Arrow(CellType tiling) => Of(tiling).arrow;
+
+    // The axes a run of cells can follow, in floor terms: along x and z on quads, the three hex rows on hexes.
+    private static readonly Vector3[] QUAD_AXES = [Vector3.UnitX, Vector3.UnitZ];
+    private static readonly Vector3[] HEX_AXES = [Vector3.UnitX, new(0.5f, 0f, HEX_Z_TO_LOCAL_X), new(0.5f, 0f, -HEX_Z_TO_LOCAL_X)];
+
+    // How far along an axis the run of like cells is looked for, each way.
+    private const int LANE_REACH = 3;
+
+    /// <summary>The axes of a tiling along which a speed mark can lie, in floor terms.</summary>
+    public static IReadOnlyList<Vector3> LaneAxes(CellType tiling) => tiling == CellType.HEX ? HEX_AXES : QUAD_AXES;
+
+    /// <summary>
+    /// The pattern a speed cell carries on its face besides its colour, so the two speeds read apart without
+    /// telling red from green: a lightning bolt on a fast cell, two bars on a slow one, lying along lane axis
+    /// <paramref name="axis"/> (an index into <see cref="LaneAxes"/>): the bolt runs along the lane and the
+    /// bars cross it. Null for a normal cell.
+    /// </summary>
+    public static Mesh? SpeedMark(CellType tiling, CellSpeedType speed, int axis = 0) => speed switch
+    {
+        CellSpeedType.FAST => Of(tiling).fastMarks[axis],
+        CellSpeedType.SLOW => Of(tiling).slowMarks[axis],
+        _ => null,
+    };
+
+    /// <summary>
+    /// The lane axis of the cell at <paramref name="localPosition"/> (under the level root): the axis along
+    /// which the most cells of the same speed follow on from it, the first axis on a tie.
+    /// <paramref name="sameSpeedAt"/> says whether a cell of that speed stands at a local position.
+    /// </summary>
+    public static int LaneAxis(CellType tiling, Vector3 localPosition, Func<Vector3, bool> sameSpeedAt)
+    {
+        ArgumentNullException.ThrowIfNull(sameSpeedAt);
+        IReadOnlyList<Vector3> axes = LaneAxes(tiling);
+        int best = 0, longest = -1;
+        for (int a = 0; a < axes.Count; a++)
+        {
+            Vector3 step = ToLocal(tiling, axes[a]);
+            int run = Run(localPosition, step, sameSpeedAt) + Run(localPosition, -step, sameSpeedAt);
+            if (run > longest)
+            {
+                best = a;
+                longest = run;
+            }
+        }
+
+        return best;
+    }
+
+    private static int Run(Vector3 from, Vector3 step, Func<Vector3, bool> sameSpeedAt)
+    {
+        int n = 0;
+        while (n < LANE_REACH && sameSpeedAt(from + (step * (n + 1))))
+        {
+            n++;
+        }
+
+        return n;
+    }
 
     /// <summary>
     /// One mesh, in the level root's local axes, of a band along every cell edge no other cell shares: where
@@ -181,6 +249,8 @@ public static class BoardLook
         public readonly Mesh barrier;
         public readonly Mesh wall;
         public readonly Mesh arrow;
+        public readonly Mesh[] fastMarks;
+        public readonly Mesh[] slowMarks;
         private readonly CellType tiling;
 
         public Shapes(CellType tiling)
@@ -194,6 +264,62 @@ public static class BoardLook
             barrier = Build(Box(new Vector3(0, 0.22f, 0), new Vector3(0.6f, 0.44f, 0.6f), 0f));
             wall = Build(Box(new Vector3(0, 0.5f, 0), new Vector3(0.96f, 1f, 0.96f), 0f));
             arrow = Build([new(0.35f, 0.02f, 0), new(-0.25f, 0.02f, -0.25f), new(-0.25f, 0.02f, 0.25f)]);
+            fastMarks = [.. LaneAxes(tiling).Select(axis => Build(Along(axis, Bolt())))];
+            slowMarks = [.. LaneAxes(tiling).Select(axis => Build(Along(axis, [.. Bar(-0.11f), .. Bar(0.11f)])))];
+        }
+
+        // Turns floor-terms points made along +x so that +x runs along the unit axis (a turn about y, so the
+        // winding stays).
+        private static List<Vector3> Along(Vector3 axis, List<Vector3> points)
+        {
+            Vector3 x = Vector3.Normalize(axis);
+            var z = new Vector3(-x.Z, 0f, x.X);
+            return [.. points.Select(p => (x * p.X) + new Vector3(0f, p.Y, 0f) + (z * p.Z))];
+        }
+
+        // The marks stay within 0.4 of the middle, inside the circle a face of either tiling holds whichever
+        // way they lie, so one shape serves both.
+        private const float MARK_HALF_WIDTH = 0.26f;
+
+        // A lightning bolt along the lane: a zigzag of three strokes that is the same turned half a turn round,
+        // since a cell does not know which way the snake will cross it.
+        private static List<Vector3> Bolt()
+        {
+            Vector3[] zigzag = [new(0.3f, 0f, -0.14f), new(0.05f, 0f, 0.14f), new(-0.05f, 0f, -0.14f), new(-0.3f, 0f, 0.14f)];
+            var list = new List<Vector3>();
+            for (int i = 0; i + 1 < zigzag.Length; i++)
+            {
+                Stroke(list, zigzag[i], zigzag[i + 1], SPEED_MARK_STROKE);
+            }
+
+            return list;
+        }
+
+        // A stroke of width w from a to b on the floor, at the marks' height, with square ends a little past
+        // both points so the strokes of a zigzag join without a notch.
+        private static void Stroke(List<Vector3> list, Vector3 a, Vector3 b, float w)
+        {
+            Vector3 d = Vector3.Normalize(b - a);
+            var n = new Vector3(-d.Z, 0f, d.X);
+            Vector3 lift = new(0f, SPEED_MARK_LIFT, 0f);
+            Vector3 h = n * (w * 0.5f), e = d * (w * 0.3f);
+            Quad(list, a - e - h + lift, b + e - h + lift, b + e + h + lift, a - e + h + lift);
+        }
+
+        // A bar across the board (along z) centred at x.
+        private static List<Vector3> Bar(float x)
+        {
+            float y = SPEED_MARK_LIFT, w = MARK_HALF_WIDTH, h = SPEED_MARK_STROKE * 0.5f;
+            var list = new List<Vector3>();
+            Quad(list, new(x - h, y, w), new(x - h, y, -w), new(x + h, y, -w), new(x + h, y, w));
+            return list;
+        }
+
+        // A flat four-cornered piece, corners given clockwise seen from above, as two up-facing triangles.
+        private static void Quad(List<Vector3> list, Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+        {
+            Triangle(list, a, c, b);
+            Triangle(list, a, d, c);
         }
 
         // Every triangle gets its own corners, so the faces read as flat facets.

@@ -81,6 +81,13 @@ public static class Palette
     public static readonly Color CELL_OUTLINE = new(0.5f, 0.68f, 0.91f, 1f);
     public static readonly Color CELL_WHITE_OUTLINE = Color.white;
 
+    /// <summary>
+    /// The speed cells' marks: a deep shade of each cell's own colour, so the mark stands out by lightness alone
+    /// (what every eye can tell apart) while the cell keeps its colour.
+    /// </summary>
+    public static readonly Color SPEED_MARK_FAST = new(0.05f, 0.3f, 0.04f, 1f);
+    public static readonly Color SPEED_MARK_SLOW = new(0.38f, 0.02f, 0.05f, 1f);
+
     /// <summary>The floor's rim: a light line where the floor ends, against the dark of space.</summary>
     public static readonly Color BOARD_RIM = new(0.78f, 0.88f, 1f, 1f);
     public static readonly Color POINT = new(1f, 0.84f, 0.25f, 1f);

@@ -23,6 +23,12 @@ public static class GameUtil
     /// <summary>True when the active scene is a level.</summary>
     public static bool IsGameScece() => GetLevel() > 0;
 
-    /// <summary>Opens the game's page in the app store.</summary>
-    public static void OpenUrlStore() => Application.OpenURL("market://details?id=" + Application.identifier);
+    /// <summary>Opens the game's page in the app store: the configured page on a host with a browser, else the store app's link.</summary>
+    public static void OpenUrlStore()
+    {
+        if (!StorePage.Open())
+        {
+            Application.OpenURL("market://details?id=" + Application.identifier);
+        }
+    }
 }

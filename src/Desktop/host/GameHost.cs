@@ -158,6 +158,12 @@ internal static class GameHost
             return CommandLine.EXIT_USAGE;
         }
 
+        // The first screen does not wait for the effects; they are made meanwhile, before play asks for them.
+        if (platform.hasSound)
+        {
+            _ = SoundBank.shared.Warm();
+        }
+
         var clock = new FixedStepClock(Time.FIXED_STEP, FixedStepClock.MAX_CATCH_UP);
         var timer = Stopwatch.StartNew();
         double last = 0;

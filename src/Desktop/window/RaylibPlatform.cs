@@ -74,6 +74,9 @@ internal sealed unsafe class RaylibPlatform : IPlatform, IAudioOutput, IDisposab
     /// <inheritdoc/>
     public IAudioOutput audio => this;
 
+    /// <summary>True when an audio device is open and sounds are heard.</summary>
+    public bool hasSound => sound.ready;
+
     /// <summary>Opens the window and everything drawn in it, or returns null after explaining why not.</summary>
     public static RaylibPlatform? Open(LaunchOptions options, TextWriter errors)
     {

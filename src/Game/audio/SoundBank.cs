@@ -6,14 +6,18 @@ namespace Quorvane;
 /// Every sound of the game, synthesized in code at 44100 Hz mono: the music loop, the five
 /// effects of the scene's sound player and the burst sounds of the pool effects. Synthesis is
 /// deterministic, so every run (and every <see cref="Create"/>) yields bit-identical clips. The
-/// shared bank makes each clip only when it is first played (or asked for): the first screen does
-/// not wait for the music, and a run without an audio device never makes it at all.
+/// shared bank makes each clip only when it is first played (or asked for), or when <see cref="Warm"/>
+/// gets to it: the first screen does not wait for the sounds, and a run without an audio device never
+/// makes them at all.
 /// </summary>
 public sealed class SoundBank
 {
     private static readonly Lazy<SoundBank> sharedBank = new(() => new SoundBank(now: false));
 
     private readonly Dictionary<string, AudioClip> bursts;
+
+    // Every clip but the music, which its stream makes when it is first played.
+    private readonly AudioClip[] effects;
 
     private SoundBank(bool now)
     {
@@ -44,6 +48,7 @@ public sealed class SoundBank
             [Tag.PARTICLE_WALL] = burstWall,
             [Tag.PARTICLE_SNAKE] = burstSnake,
         };
+        effects = [click, gameOver, finish, score, x, locked, burstPoint, burstPower, burstBarrier, burstWall, burstSnake];
     }
 
     /// <summary>
@@ -87,6 +92,21 @@ public sealed class SoundBank
 
     /// <summary>The snake's explosion (pool tag "ParticleSnake").</summary>
     public AudioClip burstSnake { get; }
+
+    /// <summary>
+    /// Makes every effect not made yet, on a worker thread, so none is synthesized on the game's thread the
+    /// first time it is played; one played meanwhile is made then, or waited for, never left out.
+    /// </summary>
+    public Task Warm() => Task.Run(() =>
+    {
+        foreach (AudioClip clip in effects)
+        {
+            _ = clip.samples;
+        }
+    });
+
+    /// <summary>A bank whose clips are each made on first use, as <see cref="shared"/>'s; for tests.</summary>
+    internal static SoundBank OnUse() => new(now: false);
 
     /// <summary>Synthesizes a fresh bank, every clip now; prefer <see cref="shared"/> outside tests and benchmarks.</summary>
     public static SoundBank Create() => new(now: true);

@@ -8,8 +8,8 @@ namespace Quorvane.Bench;
 /// Frames per second of the real window, uncapped, at 540 × 960 and the high setting, on three boards: a
 /// level-sized generated 20 × 17 board, the largest shipped level (most cells) played by the autopilot, and a
 /// generated 300 × 300 board (90,000 cells). Beside each, in the same window and run, the rate of a bare
-/// window (clear and show only) and of <see cref="PlainRenderer"/> drawing the same level, and the ratios;
-/// then the managed bytes the drawing allocates per frame once warm. Needs a display: run it under
+/// window (clear and show only) and of <see cref="PlainRenderer"/> drawing the same level, and the ratios,
+/// each the median of three rounds of every case in turn; then the managed bytes the drawing allocates per frame once warm. Needs a display: run it under
 /// <c>xvfb-run -a -s '-screen 0 1920x2000x24'</c> on a machine without one. Each case runs in a fresh process
 /// of this program (<c>render --case WxH high|low BOARD</c>, BOARD as <see cref="GeneratedBoard.Parse"/> or
 /// <c>level:N</c>).
@@ -21,6 +21,12 @@ public static class RenderBench
 
     private const int WIDTH = 540;
     private const int HEIGHT = 960;
+
+    // Rounds of every case; the figures are their medians.
+    private const int ROUNDS = 3;
+
+    private const string TO_BARE = "toBare";
+    private const string TO_PLAIN = "toPlain";
 
     /// <summary>Runs every case (or the one named by <c>--case</c>) and prints the figures; the exit code.</summary>
     public static int Run(string[] args)
@@ -59,22 +65,42 @@ public static class RenderBench
 
         cases.Add(("300x300", "quad:300x300"));
         bool failed = false;
-        var results = new List<(string name, Dictionary<string, string> r)>();
-        foreach ((string name, string board) in cases)
+
+        // Whole rounds of every case in turn, so a machine busy for a while slows every case alike; the medians.
+        var rounds = cases.Select(_ => new List<Dictionary<string, string>>()).ToList();
+        for (int round = 0; round < ROUNDS; round++)
         {
-            Dictionary<string, string>? r = RunChild(WIDTH, HEIGHT, true, board, gameOnly: false);
-            string label = $"{WIDTH}x{HEIGHT} high {name}";
-            if (r == null)
+            for (int i = 0; i < cases.Count; i++)
+            {
+                if (RunChild(WIDTH, HEIGHT, true, cases[i].board, gameOnly: false) is { } r)
+                {
+                    rounds[i].Add(r);
+                }
+            }
+        }
+
+        var results = new List<(string name, Dictionary<string, string> r)>();
+        for (int i = 0; i < cases.Count; i++)
+        {
+            string label = $"{WIDTH}x{HEIGHT} high {cases[i].name}";
+            List<Dictionary<string, string>> runs = rounds[i];
+            if (runs.Count < ROUNDS)
             {
                 Console.WriteLine($"render {label}: failed");
                 failed = true;
                 continue;
             }
 
+            // The details are the median round's; the rates and ratios each their own median.
+            Dictionary<string, string> r = new(runs.OrderBy(x => Number(x, "fps")).ElementAt(runs.Count / 2));
+            r["fps"] = Text(Median(runs, x => Number(x, "fps")));
+            r["bare"] = Text(Median(runs, x => Number(x, "bare")));
+            r["plain"] = Text(Median(runs, x => Number(x, "plain")));
+            r[TO_BARE] = Text(Median(runs, x => Number(x, "fps") / Number(x, "bare")));
+            r[TO_PLAIN] = Text(Median(runs, x => Number(x, "fps") / Number(x, "plain")));
             results.Add((label, r));
-            double fps = Number(r, "fps"), bare = Number(r, "bare"), plain = Number(r, "plain");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"render {label}: game {fps:0.0} fps, bare {bare:0.0} fps, plain {plain:0.0} fps, game/bare {fps / bare:0.00}, game/plain {fps / plain:0.00}"));
+                $"render {label}: game {Number(r, "fps"):0.0} fps, bare {Number(r, "bare"):0.0} fps, plain {Number(r, "plain"):0.0} fps, game/bare {Number(r, TO_BARE):0.00}, game/plain {Number(r, TO_PLAIN):0.00}"));
         }
 
         if (results.Count == 0)
@@ -98,7 +124,7 @@ public static class RenderBench
         foreach ((string label, Dictionary<string, string> r) in results)
         {
             double fps = Number(r, "fps");
-            double toBare = fps / Number(r, "bare"), toPlain = fps / Number(r, "plain");
+            double toBare = Number(r, TO_BARE), toPlain = Number(r, TO_PLAIN);
             if (label.EndsWith("300x300", StringComparison.Ordinal))
             {
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"target >= 200 fps on {label}: {Verdict(fps >= 200)} ({fps:0.0})"));
@@ -127,6 +153,15 @@ public static class RenderBench
     }
 
     internal static double Number(Dictionary<string, string> result, string key) => double.Parse(result[key], CultureInfo.InvariantCulture);
+
+    private static string Text(double value) => value.ToString("R", CultureInfo.InvariantCulture);
+
+    private static double Median(List<Dictionary<string, string>> runs, Func<Dictionary<string, string>, double> figure)
+    {
+        List<double> values = [.. runs.Select(figure).Order()];
+        int n = values.Count;
+        return n % 2 == 1 ? values[n / 2] : (values[(n / 2) - 1] + values[n / 2]) / 2;
+    }
 
     private static string Verdict(bool met) => met ? "met" : "missed";
 

@@ -8,12 +8,14 @@ public sealed class GameObject
 {
     private readonly List<Component> components = [];
     private bool activeSelfFlag = true;
+    private string tagValue;
 
     /// <summary>Makes an object at the root of the scene being built, or of the active scene.</summary>
     public GameObject(string name = "GameObject", string tag = "Untagged")
     {
         this.name = name;
-        this.tag = tag;
+        tagValue = tag;
+        TagIndex.Add(this);
         transform = new Transform();
         AttachComponent(transform);
         scene = SceneManager.targetScene;
@@ -24,7 +26,27 @@ public sealed class GameObject
     public string name { get; set; }
 
     /// <summary>The object's tag; contacts and look-ups compare it.</summary>
-    public string tag { get; set; }
+    public string tag
+    {
+        get => tagValue;
+        set
+        {
+            if (string.Equals(tagValue, value, StringComparison.Ordinal))
+            {
+                return;
+            }
+
+            TagIndex.Remove(this);
+            tagValue = value;
+            if (!isDestroyed)
+            {
+                TagIndex.Add(this);
+            }
+        }
+    }
+
+    /// <summary>Place in the tag index's list of this tag.</summary>
+    internal int tagSlot { get; set; } = -1;
 
     /// <summary>The object's placement; every object has one.</summary>
     public Transform transform { get; }
@@ -53,7 +75,18 @@ public sealed class GameObject
     }
 
     /// <summary>True once the object has been destroyed (at the end of the frame of its destroy call).</summary>
-    public bool isDestroyed { get; internal set; }
+    public bool isDestroyed
+    {
+        get;
+        internal set
+        {
+            field = value;
+            if (value)
+            {
+                TagIndex.Remove(this);
+            }
+        }
+    }
 
     internal IReadOnlyList<Component> componentList => components;
 
@@ -144,6 +177,45 @@ public sealed class GameObject
         return [.. found];
     }
 
+    /// <summary>
+    /// Calls <paramref name="visit"/> with every component of this object and its descendants in scene order (depth
+    /// first), as <see cref="GetComponentsInChildren{T}"/> would find them: one walk for a caller that sorts the
+    /// tree's components into several lists.
+    /// </summary>
+    public void VisitComponentsInChildren(Action<Component> visit, bool includeInactive = false)
+    {
+        ArgumentNullException.ThrowIfNull(visit);
+        if (!includeInactive && !activeInHierarchy)
+        {
+            return;
+        }
+
+        Visit(this, visit, includeInactive);
+
+        static void Visit(GameObject go, Action<Component> visit, bool includeInactive)
+        {
+            foreach (Component c in go.components)
+            {
+                if (!c.isDestroyed)
+                {
+                    visit(c);
+                }
+            }
+
+            Transform t = go.transform;
+            for (int i = 0; i < t.childCount; i++)
+            {
+                GameObject child = t.GetChild(i).gameObject;
+
+                // Below an active object a child is active in the hierarchy exactly when its own flag is on.
+                if (includeInactive || (child.activeSelf && !child.isDestroyed))
+                {
+                    Visit(child, visit, includeInactive);
+                }
+            }
+        }
+    }
+
     private bool CollectInChildren<T>(List<T> found, bool includeInactive, bool firstOnly)
         where T : class
     {
@@ -179,22 +251,10 @@ public sealed class GameObject
     public bool CompareTag(string tag) => string.Equals(this.tag, tag, StringComparison.Ordinal);
 
     /// <summary>The first active object of the loaded scenes with this tag, in scene order, or null.</summary>
-    public static GameObject? FindWithTag(string tag)
-    {
-        foreach (GameObject go in SceneManager.EnumerateObjects())
-        {
-            if (go.CompareTag(tag) && go.activeInHierarchy)
-            {
-                return go;
-            }
-        }
-
-        return null;
-    }
+    public static GameObject? FindWithTag(string tag) => TagIndex.First(tag);
 
     /// <summary>Every active object of the loaded scenes with this tag, in scene order.</summary>
-    public static GameObject[] FindGameObjectsWithTag(string tag) =>
-        [.. SceneManager.EnumerateObjects().Where(go => go.CompareTag(tag) && go.activeInHierarchy)];
+    public static GameObject[] FindGameObjectsWithTag(string tag) => TagIndex.All(tag);
 
     /// <summary>The first active object of the loaded scenes with this name, in scene order, or null.</summary>
     public static GameObject? Find(string name) =>

@@ -60,6 +60,7 @@ public static class Runtime
         destroyObjects.Clear();
         destroyComponents.Clear();
         contacts.Clear();
+        TagIndex.Clear();
         suppressDepth = 0;
         Time.Reset();
         Input.Reset();

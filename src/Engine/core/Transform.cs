@@ -16,6 +16,9 @@ public sealed class Transform : Component
     private Quaternion worldRotation = Quaternion.Identity;
     private bool dirty = true;
 
+    /// <summary>Position in the parent's children or the scene's roots, kept as they change; −1 when in neither.</summary>
+    internal int siblingSlot = -1;
+
     /// <summary>The parent, or null at the scene root.</summary>
     public Transform? parent { get; private set; }
 
@@ -142,7 +145,7 @@ public sealed class Transform : Component
     public Transform GetChild(int index) => children[index];
 
     /// <summary>This transform's position among its parent's children.</summary>
-    public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? gameObject.scene.IndexOfRoot(gameObject);
+    public int GetSiblingIndex() => siblingSlot;
 
     /// <summary>The first direct child with this name, or null.</summary>
     public Transform? Find(string childName) => children.FirstOrDefault(c => c.gameObject.name == childName);
@@ -246,7 +249,7 @@ public sealed class Transform : Component
 
         if (parent != null)
         {
-            parent.children.Remove(this);
+            RemoveSibling(parent.children, this);
             Hierarchy.Changed();
         }
         else
@@ -257,7 +260,7 @@ public sealed class Transform : Component
         parent = newParent;
         if (newParent != null)
         {
-            newParent.children.Add(this);
+            AddSibling(newParent.children, this);
             Hierarchy.Changed();
             if (newParent.gameObject.scene != gameObject.scene)
             {
@@ -312,9 +315,38 @@ public sealed class Transform : Component
     /// <summary>Takes a destroyed transform out of its parent's children.</summary>
     internal void Detach()
     {
-        parent?.children.Remove(this);
+        if (parent != null)
+        {
+            RemoveSibling(parent.children, this);
+        }
+
         parent = null;
         Hierarchy.Changed();
+    }
+
+    /// <summary>Appends <paramref name="t"/> to a list of siblings (children or scene roots), noting its place.</summary>
+    internal static void AddSibling(List<Transform> siblings, Transform t)
+    {
+        t.siblingSlot = siblings.Count;
+        siblings.Add(t);
+    }
+
+    /// <summary>Takes <paramref name="t"/> out of a list of siblings; the ones after it move up a place.</summary>
+    internal static void RemoveSibling(List<Transform> siblings, Transform t)
+    {
+        int at = t.siblingSlot;
+        if ((uint)at >= (uint)siblings.Count || siblings[at] != t)
+        {
+            return;
+        }
+
+        siblings.RemoveAt(at);
+        for (int i = at; i < siblings.Count; i++)
+        {
+            siblings[i].siblingSlot = i;
+        }
+
+        t.siblingSlot = -1;
     }
 
     private void MoveToScene(Scene scene)

@@ -8,7 +8,8 @@ namespace Quorvane.Engine;
 /// </summary>
 public sealed class Transform : Component
 {
-    private readonly List<Transform> children = [];
+    // Made with the first child: most objects (a board's tiles and their parts) never have one.
+    private List<Transform>? children;
     private Vector3 localPositionValue;
     private Quaternion localRotationValue = Quaternion.Identity;
     private Vector3 localScaleValue = Vector3.One;
@@ -23,7 +24,7 @@ public sealed class Transform : Component
     public Transform? parent { get; private set; }
 
     /// <summary>Number of children.</summary>
-    public int childCount => children.Count;
+    public int childCount => children?.Count ?? 0;
 
     /// <summary>The topmost ancestor (this transform when it has no parent).</summary>
     public Transform root
@@ -142,13 +143,13 @@ public sealed class Transform : Component
     public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out Matrix4x4 inv) ? inv : Matrix4x4.Identity;
 
     /// <summary>The child at <paramref name="index"/>, in sibling order.</summary>
-    public Transform GetChild(int index) => children[index];
+    public Transform GetChild(int index) => children != null ? children[index] : throw new ArgumentOutOfRangeException(nameof(index), index, "The transform has no children.");
 
     /// <summary>This transform's position among its parent's children.</summary>
     public int GetSiblingIndex() => siblingSlot;
 
     /// <summary>The first direct child with this name, or null.</summary>
-    public Transform? Find(string childName) => children.FirstOrDefault(c => c.gameObject.name == childName);
+    public Transform? Find(string childName) => children?.FirstOrDefault(c => c.gameObject.name == childName);
 
     /// <summary>A local point in world space.</summary>
     public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, localToWorldMatrix);
@@ -249,7 +250,7 @@ public sealed class Transform : Component
 
         if (parent != null)
         {
-            RemoveSibling(parent.children, this);
+            RemoveSibling(parent.children!, this);
             Hierarchy.Changed();
         }
         else
@@ -260,7 +261,7 @@ public sealed class Transform : Component
         parent = newParent;
         if (newParent != null)
         {
-            AddSibling(newParent.children, this);
+            AddSibling(newParent.children ??= [], this);
             Hierarchy.Changed();
             if (newParent.gameObject.scene != gameObject.scene)
             {
@@ -317,7 +318,7 @@ public sealed class Transform : Component
     {
         if (parent != null)
         {
-            RemoveSibling(parent.children, this);
+            RemoveSibling(parent.children!, this);
         }
 
         parent = null;
@@ -352,9 +353,9 @@ public sealed class Transform : Component
     private void MoveToScene(Scene scene)
     {
         gameObject.scene = scene;
-        foreach (Transform c in children)
+        for (int i = 0; i < childCount; i++)
         {
-            c.MoveToScene(scene);
+            children![i].MoveToScene(scene);
         }
     }
 
@@ -367,9 +368,9 @@ public sealed class Transform : Component
             list[i].OnTransformChanged();
         }
 
-        for (int i = 0; i < children.Count; i++)
+        for (int i = 0; i < childCount; i++)
         {
-            children[i].MarkDirty();
+            children![i].MarkDirty();
         }
     }
 

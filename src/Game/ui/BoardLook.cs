@@ -115,7 +115,8 @@ public static class BoardLook
         Vector3[] outer = [.. Corners(tiling, RIM_OUTER, 0f).Select(c => ToLocal(tiling, c))];
 
         // Neighbouring cells share an edge's corners exactly, so an edge met twice lies inside the floor.
-        var uses = new Dictionary<(long, long, long), int>();
+        // Sized up front: a big board's edges would otherwise rehash the table many times over.
+        var uses = new Dictionary<(long, long, long), int>(cellPositions.Count * inner.Length);
         foreach (Vector3 cell in cellPositions)
         {
             for (int i = 0; i < inner.Length; i++)
@@ -137,7 +138,12 @@ public static class BoardLook
                 }
 
                 int j = (i + 1) % inner.Length;
-                vertices.AddRange([cell + inner[i], cell + inner[j], cell + outer[i], cell + outer[i], cell + inner[j], cell + outer[j]]);
+                vertices.Add(cell + inner[i]);
+                vertices.Add(cell + inner[j]);
+                vertices.Add(cell + outer[i]);
+                vertices.Add(cell + outer[i]);
+                vertices.Add(cell + inner[j]);
+                vertices.Add(cell + outer[j]);
             }
         }
 

@@ -242,10 +242,11 @@ public sealed class Transform : Component
             }
         }
 
-        Vector3 worldPos = position;
-        Quaternion worldRot = rotation;
-        Vector3 worldScale = lossyScale;
-        Matrix4x4 worldBefore = localToWorldMatrix;
+        // The world placement is read only when it is to be kept: a board builds most objects with local values.
+        Vector3 worldPos = worldPositionStays ? position : default;
+        Quaternion worldRot = worldPositionStays ? rotation : default;
+        Vector3 worldScale = worldPositionStays ? lossyScale : default;
+        Matrix4x4 worldBefore = worldPositionStays ? localToWorldMatrix : default;
         bool wasActive = gameObject.activeInHierarchy;
 
         if (parent != null)

@@ -18,10 +18,9 @@ public class ObjectPool : Behaviour
     /// <summary>What the pool makes copies of; set in the scene.</summary>
     public List<ObjectPoolItem> itemsToPool = [];
 
-    protected override void Awake() => SharedInstance = this;
-
-    protected override void Start()
+    protected override void Awake()
     {
+        SharedInstance = this;
         pooledObjects = [];
         foreach (ObjectPoolItem item in itemsToPool)
         {

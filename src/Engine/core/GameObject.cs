@@ -10,8 +10,11 @@ public sealed class GameObject
     private bool activeSelfFlag = true;
     private string tagValue;
 
+    /// <summary>The tag of an object made without one.</summary>
+    public const string UNTAGGED = "Untagged";
+
     /// <summary>Makes an object at the root of the scene being built, or of the active scene.</summary>
-    public GameObject(string name = "GameObject", string tag = "Untagged")
+    public GameObject(string name = "GameObject", string tag = UNTAGGED)
     {
         this.name = name;
         tagValue = tag;
@@ -20,6 +23,23 @@ public sealed class GameObject
         AttachComponent(transform);
         scene = SceneManager.targetScene;
         scene.AddRoot(this);
+    }
+
+    /// <summary>
+    /// Makes an object as the last child of <paramref name="parent"/>, in the parent's scene, with local position,
+    /// rotation and scale at rest: what making it at the root and moving it there without keeping its world
+    /// placement gives, without passing through the root.
+    /// </summary>
+    public GameObject(string name, string tag, Transform parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        this.name = name;
+        tagValue = tag;
+        TagIndex.Add(this);
+        transform = new Transform();
+        AttachComponent(transform);
+        scene = parent.gameObject.scene;
+        transform.AttachUnder(parent);
     }
 
     /// <summary>The object's name.</summary>
@@ -116,6 +136,24 @@ public sealed class GameObject
         where T : Component, new()
     {
         var component = new T();
+        AttachComponent(component);
+        Runtime.ComponentAdded(component);
+        return component;
+    }
+
+    /// <summary>
+    /// Adds <paramref name="component"/>, made by the caller, under the same rules as <see cref="AddComponent{T}()"/>: for
+    /// a builder that makes many objects and would rather not pay for making each component through its type.
+    /// </summary>
+    public T AddComponent<T>(T component)
+        where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        if (component.isAttached || component is Transform)
+        {
+            throw new ArgumentException($"A {component.GetType().Name} that is already on an object, or a transform, cannot be added.", nameof(component));
+        }
+
         AttachComponent(component);
         Runtime.ComponentAdded(component);
         return component;

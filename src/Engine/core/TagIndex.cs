@@ -9,14 +9,14 @@ internal static class TagIndex
 {
     private static readonly Dictionary<string, List<GameObject>> byTag = new(StringComparer.Ordinal);
 
+    // A builder makes objects of one tag in a row, nearly always with the same string: one comparison of
+    // references then stands for hashing the tag.
+    private static string? lastTag;
+    private static List<GameObject>? lastList;
+
     public static void Add(GameObject go)
     {
-        if (!byTag.TryGetValue(go.tag, out List<GameObject>? list))
-        {
-            list = [];
-            byTag[go.tag] = list;
-        }
-
+        List<GameObject> list = ListOf(go.tag);
         go.tagSlot = list.Count;
         list.Add(go);
     }
@@ -24,7 +24,8 @@ internal static class TagIndex
     public static void Remove(GameObject go)
     {
         // A slot from before the last reset points at another object, or past the end: nothing to take out.
-        if (!byTag.TryGetValue(go.tag, out List<GameObject>? list) || go.tagSlot < 0 || go.tagSlot >= list.Count || list[go.tagSlot] != go)
+        List<GameObject> list = ListOf(go.tag);
+        if (go.tagSlot < 0 || go.tagSlot >= list.Count || list[go.tagSlot] != go)
         {
             return;
         }
@@ -37,7 +38,30 @@ internal static class TagIndex
         go.tagSlot = -1;
     }
 
-    public static void Clear() => byTag.Clear();
+    public static void Clear()
+    {
+        byTag.Clear();
+        lastTag = null;
+        lastList = null;
+    }
+
+    private static List<GameObject> ListOf(string tag)
+    {
+        if (ReferenceEquals(tag, lastTag))
+        {
+            return lastList!;
+        }
+
+        if (!byTag.TryGetValue(tag, out List<GameObject>? list))
+        {
+            list = [];
+            byTag[tag] = list;
+        }
+
+        lastTag = tag;
+        lastList = list;
+        return list;
+    }
 
     /// <summary>The first active object of the loaded scenes with <paramref name="tag"/>, in scene order, or null.</summary>
     public static GameObject? First(string tag)

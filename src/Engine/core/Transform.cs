@@ -314,6 +314,14 @@ public sealed class Transform : Component
             (l.M31 * r.M31) + (l.M32 * r.M32) + (l.M33 * r.M33));
     }
 
+    /// <summary>Puts a fresh transform (no parent, no children, not a scene root) last under <paramref name="newParent"/>.</summary>
+    internal void AttachUnder(Transform newParent)
+    {
+        parent = newParent;
+        AddSibling(newParent.children ??= [], this);
+        Hierarchy.Changed();
+    }
+
     /// <summary>Takes a destroyed transform out of its parent's children.</summary>
     internal void Detach()
     {

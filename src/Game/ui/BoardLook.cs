@@ -116,13 +116,12 @@ public static class BoardLook
 
         // Neighbouring cells share an edge's corners exactly, so an edge met twice lies inside the floor.
         // Sized up front: a big board's edges would otherwise rehash the table many times over.
-        var uses = new Dictionary<(long, long, long), int>(cellPositions.Count * inner.Length);
+        var uses = new Dictionary<Edge, int>(cellPositions.Count * inner.Length);
         foreach (Vector3 cell in cellPositions)
         {
             for (int i = 0; i < inner.Length; i++)
             {
-                (long, long, long) key = EdgeKey(cell, inner, i);
-                uses[key] = uses.GetValueOrDefault(key) + 1;
+                System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(uses, EdgeKey(cell, inner, i), out _)++;
             }
         }
 
@@ -154,10 +153,23 @@ public static class BoardLook
         return mesh;
     }
 
-    private static (long, long, long) EdgeKey(Vector3 cell, Vector3[] corners, int i)
+    private static Edge EdgeKey(Vector3 cell, Vector3[] corners, int i)
     {
         Vector3 mid = cell + ((corners[i] + corners[(i + 1) % corners.Length]) * 0.5f);
-        return ((long)MathF.Round(mid.X * 100f), (long)MathF.Round(mid.Y * 100f), (long)MathF.Round(mid.Z * 100f));
+        return new Edge((long)MathF.Round(mid.X * 100f), (long)MathF.Round(mid.Y * 100f), (long)MathF.Round(mid.Z * 100f));
+    }
+
+    // An edge by its midpoint in hundredths, hashed and compared directly: through a tuple's general hashing a big
+    // board's rim spent most of its time in the table.
+    private readonly struct Edge(long x, long y, long z) : IEquatable<Edge>
+    {
+        private readonly long x = x, y = y, z = z;
+
+        public bool Equals(Edge other) => x == other.x && y == other.y && z == other.z;
+
+        public override bool Equals(object? obj) => obj is Edge other && Equals(other);
+
+        public override int GetHashCode() => (int)((x * 73856093L) ^ (y * 19349663L) ^ (z * 83492791L));
     }
 
     private static Shapes Of(CellType tiling) =>

@@ -343,27 +343,6 @@ public sealed class GameObject
         Hierarchy.Changed();
     }
 
-    /// <summary>Every behaviour and collider of this tree, depth first.</summary>
-    internal void CollectTree(List<Behaviour> behaviours, List<Collider> colliders)
-    {
-        foreach (Component c in components)
-        {
-            if (c is Behaviour b)
-            {
-                behaviours.Add(b);
-            }
-            else if (c is Collider col)
-            {
-                colliders.Add(col);
-            }
-        }
-
-        for (int i = 0; i < transform.childCount; i++)
-        {
-            transform.GetChild(i).gameObject.CollectTree(behaviours, colliders);
-        }
-    }
-
     /// <inheritdoc/>
     public override string ToString() => name;
 }

@@ -404,8 +404,7 @@ public static class Runtime
         var colliders = new List<Collider>();
         foreach (GameObject root in scene.GetRootGameObjects())
         {
-            AssignOrder(root);
-            root.CollectTree(list, colliders);
+            AssignOrder(root, list, colliders);
         }
 
         foreach (Behaviour b in list)
@@ -431,21 +430,30 @@ public static class Runtime
         }
     }
 
-    private static void AssignOrder(GameObject go)
+    /// <summary>Gives the tree's components their scene order; a scene being activated also gathers its behaviours and colliders in the same walk.</summary>
+    private static void AssignOrder(GameObject go, List<Behaviour>? behaviours = null, List<Collider>? colliders = null)
     {
         IReadOnlyList<Component> list = go.componentList;
         for (int i = 0; i < list.Count; i++)
         {
             Component c = list[i];
             c.order = ++orderCounter;
-
-            // A behaviour already in the passes (moved into a new tree while it was built) changes its place.
-            passOrderDirty |= c is Behaviour { enableCalled: true };
+            if (c is Behaviour b)
+            {
+                // A behaviour already in the passes (moved into a new tree while it was built) changes its place.
+                passOrderDirty |= b.enableCalled;
+                behaviours?.Add(b);
+            }
+            else if (c is Collider col)
+            {
+                colliders?.Add(col);
+            }
         }
 
-        for (int i = 0; i < go.transform.childCount; i++)
+        Transform t = go.transform;
+        for (int i = 0; i < t.childCount; i++)
         {
-            AssignOrder(go.transform.GetChild(i).gameObject);
+            AssignOrder(t.GetChild(i).gameObject, behaviours, colliders);
         }
 
         contacts.MarkOrderDirty();

@@ -169,7 +169,8 @@ public static class BoardLook
 
         public override bool Equals(object? obj) => obj is Edge other && Equals(other);
 
-        public override int GetHashCode() => (int)((x * 73856093L) ^ (y * 19349663L) ^ (z * 83492791L));
+        // Neighbouring edges get neighbouring hashes, so a board's edges, met row by row, stay near in the table.
+        public override int GetHashCode() => (int)((x * 65_599L) + (y * 31L) + z);
     }
 
     private static Shapes Of(CellType tiling) =>

@@ -116,59 +116,10 @@ public partial class Game : Behaviour
         GameObject? level = GameObject.FindWithTag(Tag.LEVEL);
         if (level != null)
         {
-            GatherBoard(level);
+            CollectBoard(level);
         }
 
         InitData();
-    }
-
-    // One walk of the board sorts its objects into the six lists, each in scene order.
-    private void GatherBoard(GameObject level)
-    {
-        var wallList = new List<Wall>();
-        var barrierList = new List<Barrier>();
-        var pointList = new List<Point>();
-        var powerList = new List<Power>();
-        var cellList = new List<Cell>();
-        var cellSaveList = new List<CellSave>();
-        level.VisitComponentsInChildren(c =>
-        {
-            if (c is Wall wall)
-            {
-                wallList.Add(wall);
-            }
-
-            if (c is Barrier barrier)
-            {
-                barrierList.Add(barrier);
-            }
-
-            if (c is Point point)
-            {
-                pointList.Add(point);
-            }
-
-            if (c is Power power)
-            {
-                powerList.Add(power);
-            }
-
-            if (c is Cell cell)
-            {
-                cellList.Add(cell);
-            }
-
-            if (c is CellSave cellSave)
-            {
-                cellSaveList.Add(cellSave);
-            }
-        });
-        walls = [.. wallList];
-        barriers = [.. barrierList];
-        points = [.. pointList];
-        powers = [.. powerList];
-        cells = [.. cellList];
-        cellSaves = [.. cellSaveList];
     }
 
     private void InitData()

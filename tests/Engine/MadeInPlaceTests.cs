@@ -61,6 +61,28 @@ public sealed class MadeInPlaceTests : RuntimeTest
     }
 
     [Fact]
+    public void A_copy_made_switched_off_comes_to_life_only_when_it_is_activated()
+    {
+        LoadScene(_ => { });
+        var template = new Template("copy", "T", go =>
+        {
+            go.AddComponent<Probe>();
+            new GameObject("child", "T", go.transform).AddComponent<Probe>();
+        });
+        GameObject copy = GameObject.Instantiate(template, null, active: false);
+        Frames(2);
+
+        Assert.Empty(Probe.log);
+        Assert.False(copy.activeSelf);
+        Assert.Null(GameObject.FindWithTag("T"));
+
+        copy.SetActive(true);
+        Assert.Equal(["copy.Awake", "copy.OnEnable", "child.Awake", "child.OnEnable"], Probe.log);
+        Frames(1);
+        Assert.Equal(["Awake", "OnEnable", "Start", "Update", "LateUpdate", "Render"], Probe.Of("child"));
+    }
+
+    [Fact]
     public void A_component_made_by_the_caller_is_added_once_and_a_transform_never()
     {
         var go = new GameObject("go");

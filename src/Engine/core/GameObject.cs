@@ -320,8 +320,15 @@ public sealed class GameObject
     /// Makes a fresh copy of <paramref name="template"/> under <paramref name="parent"/> (or at the scene root).
     /// The tree is built first; then, if it is active, its behaviours are awoken and enabled.
     /// </summary>
-    public static GameObject Instantiate(Template template, Transform? parent = null)
+    public static GameObject Instantiate(Template template, Transform? parent = null) => Instantiate(template, parent, active: true);
+
+    /// <summary>
+    /// As <see cref="Instantiate(Template, Transform?)"/>; with <paramref name="active"/> false the copy's own active
+    /// flag is off, so nothing of it comes to life until it is activated.
+    /// </summary>
+    public static GameObject Instantiate(Template template, Transform? parent, bool active)
     {
+        ArgumentNullException.ThrowIfNull(template);
         GameObject go;
         using (Runtime.SuppressLifecycle())
         {
@@ -331,6 +338,8 @@ public sealed class GameObject
             {
                 go.transform.SetParent(parent, false);
             }
+
+            go.SetActive(active);
         }
 
         Runtime.TreeCreated(go);

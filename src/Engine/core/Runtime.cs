@@ -392,6 +392,44 @@ public static class Runtime
         {
             HierarchyActiveChanged(go, true);
         }
+        else
+        {
+            // A tree made switched off (a pool's copy) takes its room in the passes now, so waking it allocates nothing.
+            MakeRoom(go);
+        }
+    }
+
+    private static void MakeRoom(GameObject root)
+    {
+        int update = 0, lateUpdate = 0, render = 0, pause = 0, all = 0;
+        Count(root);
+        updaters.MakeRoom(update);
+        lateUpdaters.MakeRoom(lateUpdate);
+        renderers.MakeRoom(render);
+        pausers.MakeRoom(pause);
+        startQueue.EnsureCapacity(startQueue.Count + all);
+
+        void Count(GameObject go)
+        {
+            IReadOnlyList<Component> list = go.componentList;
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (list[i] is Behaviour b)
+                {
+                    Overrides o = Overrides.Of(b, overridesByType);
+                    update += o.update ? 1 : 0;
+                    lateUpdate += o.lateUpdate ? 1 : 0;
+                    render += o.render ? 1 : 0;
+                    pause += o.pause ? 1 : 0;
+                    all++;
+                }
+            }
+
+            for (int i = 0; i < go.transform.childCount; i++)
+            {
+                Count(go.transform.GetChild(i).gameObject);
+            }
+        }
     }
 
     /// <summary>
@@ -686,6 +724,15 @@ public static class Runtime
             count = 0;
             holes = 0;
             iterating = false;
+        }
+
+        /// <summary>Room for <paramref name="more"/> behaviours beyond the ones in the list.</summary>
+        public void MakeRoom(int more)
+        {
+            if (count + more > entries.Length)
+            {
+                Array.Resize(ref entries, Math.Max(count + more, entries.Length * 2));
+            }
         }
 
         public void Add(Behaviour b)

@@ -115,8 +115,9 @@ public static class BoardLook
         Vector3[] outer = [.. Corners(tiling, RIM_OUTER, 0f).Select(c => ToLocal(tiling, c))];
 
         // Neighbouring cells share an edge's corners exactly, so an edge met twice lies inside the floor.
-        // Sized up front: a big board's edges would otherwise rehash the table many times over.
-        var uses = new Dictionary<Edge, int>(cellPositions.Count * inner.Length);
+        // Sized up front for the edges of a board (inner ones are shared by two cells, plus a margin for the rim):
+        // a big board's edges would otherwise rehash the table many times over.
+        var uses = new Dictionary<Edge, int>(cellPositions.Count * ((inner.Length / 2) + 1));
         foreach (Vector3 cell in cellPositions)
         {
             for (int i = 0; i < inner.Length; i++)

@@ -192,13 +192,25 @@ internal static class GrowthBench
 
     /// <summary>
     /// Bytes allocated on the simulation benchmark's board (<see cref="SimBench"/>): in the level's first frame, which
-    /// starts every object, and in the frames of play after it, with no warm-up. 1 when play allocates.
+    /// starts every object, and in the frames of play after it, with no warm-up of the level itself. The first level
+    /// of a process also pays for the runtime's one-time set-up (static tables growing to their working size, first
+    /// calls); that level's first frame is printed on a line of its own, and the figures come from a second level.
+    /// 1 when play allocates.
     /// </summary>
     private static int Allocations()
     {
         (float x, float z)[] turns = SimBench.corners;
-        using var session = new PlaySession(SimBench.BoardText(), SimBench.BODIES, [.. turns.Select(c => new System.Numerics.Vector3(c.x, 0f, c.z))]);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        System.Numerics.Vector3[] corners = [.. turns.Select(c => new System.Numerics.Vector3(c.x, 0f, c.z))];
+        long before;
+        using (var firstOfProcess = new PlaySession(SimBench.BoardText(), SimBench.BODIES, corners))
+        {
+            before = GC.GetAllocatedBytesForCurrentThread();
+            firstOfProcess.Run(1);
+            Print($"growth alloc start frame, first level of the process: {GC.GetAllocatedBytesForCurrentThread() - before} B");
+        }
+
+        using var session = new PlaySession(SimBench.BoardText(), SimBench.BODIES, corners);
+        before = GC.GetAllocatedBytesForCurrentThread();
         session.Run(1);
         long first = GC.GetAllocatedBytesForCurrentThread() - before;
         before = GC.GetAllocatedBytesForCurrentThread();

@@ -30,6 +30,11 @@ internal sealed class ContactSystem
     private int queryStamp;
     private int pairRoom;
 
+    // Made once: a lambda over the pair list would be a new delegate every frame the order is mended.
+    private readonly Comparison<int> byPreviousOrder;
+
+    public ContactSystem() => byPreviousOrder = (x, y) => Compare(previous[x], previous[y]);
+
     internal int staticCount => grid.count;
 
     internal int pairCount => previous.Count(static p => p.isStanding);
@@ -99,6 +104,7 @@ internal sealed class ContactSystem
         stays.EnsureCapacity(pairRoom);
         exits.EnsureCapacity(pairRoom);
         stayed.EnsureCapacity(pairRoom);
+        previousInOrder.EnsureCapacity(pairRoom);
         movingGrid.EnsureRoom(moving.Count);
     }
 
@@ -214,7 +220,7 @@ internal sealed class ContactSystem
                 previousInOrder.Add(k);
             }
 
-            previousInOrder.Sort((x, y) => Compare(previous[x], previous[y]));
+            previousInOrder.Sort(byPreviousOrder);
         }
 
         int i = 0, j = 0;

@@ -36,6 +36,8 @@ public abstract class Component
 
     internal void Attach(GameObject go) => owner = go;
 
+    internal bool isAttached => owner != null;
+
     /// <summary>True when the owner carries <paramref name="tag"/>.</summary>
     public bool CompareTag(string tag) => gameObject.CompareTag(tag);
 

@@ -8,23 +8,65 @@ public sealed class GameObject
 {
     private readonly List<Component> components = [];
     private bool activeSelfFlag = true;
+    private string tagValue;
+
+    /// <summary>The tag of an object made without one.</summary>
+    public const string UNTAGGED = "Untagged";
 
     /// <summary>Makes an object at the root of the scene being built, or of the active scene.</summary>
-    public GameObject(string name = "GameObject", string tag = "Untagged")
+    public GameObject(string name = "GameObject", string tag = UNTAGGED)
     {
         this.name = name;
-        this.tag = tag;
+        tagValue = tag;
+        TagIndex.Add(this);
         transform = new Transform();
         AttachComponent(transform);
         scene = SceneManager.targetScene;
         scene.AddRoot(this);
     }
 
+    /// <summary>
+    /// Makes an object as the last child of <paramref name="parent"/>, in the parent's scene, with local position,
+    /// rotation and scale at rest: what making it at the root and moving it there without keeping its world
+    /// placement gives, without passing through the root.
+    /// </summary>
+    public GameObject(string name, string tag, Transform parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        this.name = name;
+        tagValue = tag;
+        TagIndex.Add(this);
+        transform = new Transform();
+        AttachComponent(transform);
+        scene = parent.gameObject.scene;
+        transform.AttachUnder(parent);
+    }
+
     /// <summary>The object's name.</summary>
     public string name { get; set; }
 
     /// <summary>The object's tag; contacts and look-ups compare it.</summary>
-    public string tag { get; set; }
+    public string tag
+    {
+        get => tagValue;
+        set
+        {
+            if (string.Equals(tagValue, value, StringComparison.Ordinal))
+            {
+                return;
+            }
+
+            TagIndex.Remove(this);
+            tagValue = value;
+            if (!isDestroyed)
+            {
+                TagIndex.Add(this);
+            }
+        }
+    }
+
+    /// <summary>Place in the tag index's list of this tag.</summary>
+    internal int tagSlot { get; set; } = -1;
 
     /// <summary>The object's placement; every object has one.</summary>
     public Transform transform { get; }
@@ -53,7 +95,18 @@ public sealed class GameObject
     }
 
     /// <summary>True once the object has been destroyed (at the end of the frame of its destroy call).</summary>
-    public bool isDestroyed { get; internal set; }
+    public bool isDestroyed
+    {
+        get;
+        internal set
+        {
+            field = value;
+            if (value)
+            {
+                TagIndex.Remove(this);
+            }
+        }
+    }
 
     internal IReadOnlyList<Component> componentList => components;
 
@@ -83,6 +136,24 @@ public sealed class GameObject
         where T : Component, new()
     {
         var component = new T();
+        AttachComponent(component);
+        Runtime.ComponentAdded(component);
+        return component;
+    }
+
+    /// <summary>
+    /// Adds <paramref name="component"/>, made by the caller, under the same rules as <see cref="AddComponent{T}()"/>: for
+    /// a builder that makes many objects and would rather not pay for making each component through its type.
+    /// </summary>
+    public T AddComponent<T>(T component)
+        where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        if (component.isAttached || component is Transform)
+        {
+            throw new ArgumentException($"A {component.GetType().Name} that is already on an object, or a transform, cannot be added.", nameof(component));
+        }
+
         AttachComponent(component);
         Runtime.ComponentAdded(component);
         return component;
@@ -144,6 +215,45 @@ public sealed class GameObject
         return [.. found];
     }
 
+    /// <summary>
+    /// Calls <paramref name="visit"/> with every component of this object and its descendants in scene order (depth
+    /// first), as <see cref="GetComponentsInChildren{T}"/> would find them: one walk for a caller that sorts the
+    /// tree's components into several lists.
+    /// </summary>
+    public void VisitComponentsInChildren(Action<Component> visit, bool includeInactive = false)
+    {
+        ArgumentNullException.ThrowIfNull(visit);
+        if (!includeInactive && !activeInHierarchy)
+        {
+            return;
+        }
+
+        Visit(this, visit, includeInactive);
+
+        static void Visit(GameObject go, Action<Component> visit, bool includeInactive)
+        {
+            foreach (Component c in go.components)
+            {
+                if (!c.isDestroyed)
+                {
+                    visit(c);
+                }
+            }
+
+            Transform t = go.transform;
+            for (int i = 0; i < t.childCount; i++)
+            {
+                GameObject child = t.GetChild(i).gameObject;
+
+                // Below an active object a child is active in the hierarchy exactly when its own flag is on.
+                if (includeInactive || (child.activeSelf && !child.isDestroyed))
+                {
+                    Visit(child, visit, includeInactive);
+                }
+            }
+        }
+    }
+
     private bool CollectInChildren<T>(List<T> found, bool includeInactive, bool firstOnly)
         where T : class
     {
@@ -179,22 +289,10 @@ public sealed class GameObject
     public bool CompareTag(string tag) => string.Equals(this.tag, tag, StringComparison.Ordinal);
 
     /// <summary>The first active object of the loaded scenes with this tag, in scene order, or null.</summary>
-    public static GameObject? FindWithTag(string tag)
-    {
-        foreach (GameObject go in SceneManager.EnumerateObjects())
-        {
-            if (go.CompareTag(tag) && go.activeInHierarchy)
-            {
-                return go;
-            }
-        }
-
-        return null;
-    }
+    public static GameObject? FindWithTag(string tag) => TagIndex.First(tag);
 
     /// <summary>Every active object of the loaded scenes with this tag, in scene order.</summary>
-    public static GameObject[] FindGameObjectsWithTag(string tag) =>
-        [.. SceneManager.EnumerateObjects().Where(go => go.CompareTag(tag) && go.activeInHierarchy)];
+    public static GameObject[] FindGameObjectsWithTag(string tag) => TagIndex.All(tag);
 
     /// <summary>The first active object of the loaded scenes with this name, in scene order, or null.</summary>
     public static GameObject? Find(string name) =>
@@ -222,8 +320,15 @@ public sealed class GameObject
     /// Makes a fresh copy of <paramref name="template"/> under <paramref name="parent"/> (or at the scene root).
     /// The tree is built first; then, if it is active, its behaviours are awoken and enabled.
     /// </summary>
-    public static GameObject Instantiate(Template template, Transform? parent = null)
+    public static GameObject Instantiate(Template template, Transform? parent = null) => Instantiate(template, parent, active: true);
+
+    /// <summary>
+    /// As <see cref="Instantiate(Template, Transform?)"/>; with <paramref name="active"/> false the copy's own active
+    /// flag is off, so nothing of it comes to life until it is activated.
+    /// </summary>
+    public static GameObject Instantiate(Template template, Transform? parent, bool active)
     {
+        ArgumentNullException.ThrowIfNull(template);
         GameObject go;
         using (Runtime.SuppressLifecycle())
         {
@@ -233,6 +338,8 @@ public sealed class GameObject
             {
                 go.transform.SetParent(parent, false);
             }
+
+            go.SetActive(active);
         }
 
         Runtime.TreeCreated(go);
@@ -243,27 +350,6 @@ public sealed class GameObject
     {
         components.Remove(component);
         Hierarchy.Changed();
-    }
-
-    /// <summary>Every behaviour and collider of this tree, depth first.</summary>
-    internal void CollectTree(List<Behaviour> behaviours, List<Collider> colliders)
-    {
-        foreach (Component c in components)
-        {
-            if (c is Behaviour b)
-            {
-                behaviours.Add(b);
-            }
-            else if (c is Collider col)
-            {
-                colliders.Add(col);
-            }
-        }
-
-        for (int i = 0; i < transform.childCount; i++)
-        {
-            transform.GetChild(i).gameObject.CollectTree(behaviours, colliders);
-        }
     }
 
     /// <inheritdoc/>

@@ -66,6 +66,7 @@ public static class Runtime
         destroyObjects.Clear();
         destroyComponents.Clear();
         contacts.Clear();
+        TagIndex.Clear();
         suppressDepth = 0;
         Time.Reset();
         Input.Reset();
@@ -405,6 +406,44 @@ public static class Runtime
         {
             HierarchyActiveChanged(go, true);
         }
+        else
+        {
+            // A tree made switched off (a pool's copy) takes its room in the passes now, so waking it allocates nothing.
+            MakeRoom(go);
+        }
+    }
+
+    private static void MakeRoom(GameObject root)
+    {
+        int update = 0, lateUpdate = 0, render = 0, pause = 0, all = 0;
+        Count(root);
+        updaters.MakeRoom(update);
+        lateUpdaters.MakeRoom(lateUpdate);
+        renderers.MakeRoom(render);
+        pausers.MakeRoom(pause);
+        startQueue.EnsureCapacity(startQueue.Count + all);
+
+        void Count(GameObject go)
+        {
+            IReadOnlyList<Component> list = go.componentList;
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (list[i] is Behaviour b)
+                {
+                    Overrides o = Overrides.Of(b, overridesByType);
+                    update += o.update ? 1 : 0;
+                    lateUpdate += o.lateUpdate ? 1 : 0;
+                    render += o.render ? 1 : 0;
+                    pause += o.pause ? 1 : 0;
+                    all++;
+                }
+            }
+
+            for (int i = 0; i < go.transform.childCount; i++)
+            {
+                Count(go.transform.GetChild(i).gameObject);
+            }
+        }
     }
 
     /// <summary>
@@ -417,8 +456,7 @@ public static class Runtime
         var colliders = new List<Collider>();
         foreach (GameObject root in scene.GetRootGameObjects())
         {
-            AssignOrder(root);
-            root.CollectTree(list, colliders);
+            AssignOrder(root, list, colliders);
         }
 
         foreach (Behaviour b in list)
@@ -444,21 +482,30 @@ public static class Runtime
         }
     }
 
-    private static void AssignOrder(GameObject go)
+    /// <summary>Gives the tree's components their scene order; a scene being activated also gathers its behaviours and colliders in the same walk.</summary>
+    private static void AssignOrder(GameObject go, List<Behaviour>? behaviours = null, List<Collider>? colliders = null)
     {
         IReadOnlyList<Component> list = go.componentList;
         for (int i = 0; i < list.Count; i++)
         {
             Component c = list[i];
             c.order = ++orderCounter;
-
-            // A behaviour already in the passes (moved into a new tree while it was built) changes its place.
-            passOrderDirty |= c is Behaviour { enableCalled: true };
+            if (c is Behaviour b)
+            {
+                // A behaviour already in the passes (moved into a new tree while it was built) changes its place.
+                passOrderDirty |= b.enableCalled;
+                behaviours?.Add(b);
+            }
+            else if (c is Collider col)
+            {
+                colliders?.Add(col);
+            }
         }
 
-        for (int i = 0; i < go.transform.childCount; i++)
+        Transform t = go.transform;
+        for (int i = 0; i < t.childCount; i++)
         {
-            AssignOrder(go.transform.GetChild(i).gameObject);
+            AssignOrder(t.GetChild(i).gameObject, behaviours, colliders);
         }
 
         contacts.MarkOrderDirty();
@@ -691,6 +738,15 @@ public static class Runtime
             count = 0;
             holes = 0;
             iterating = false;
+        }
+
+        /// <summary>Room for <paramref name="more"/> behaviours beyond the ones in the list.</summary>
+        public void MakeRoom(int more)
+        {
+            if (count + more > entries.Length)
+            {
+                Array.Resize(ref entries, Math.Max(count + more, entries.Length * 2));
+            }
         }
 
         public void Add(Behaviour b)

@@ -8,7 +8,8 @@ namespace Quorvane.Engine;
 /// </summary>
 public sealed class Transform : Component
 {
-    private readonly List<Transform> children = [];
+    // Made with the first child: most objects (a board's tiles and their parts) never have one.
+    private List<Transform>? children;
     private Vector3 localPositionValue;
     private Quaternion localRotationValue = Quaternion.Identity;
     private Vector3 localScaleValue = Vector3.One;
@@ -16,11 +17,14 @@ public sealed class Transform : Component
     private Quaternion worldRotation = Quaternion.Identity;
     private bool dirty = true;
 
+    /// <summary>Position in the parent's children or the scene's roots, kept as they change; −1 when in neither.</summary>
+    internal int siblingSlot = -1;
+
     /// <summary>The parent, or null at the scene root.</summary>
     public Transform? parent { get; private set; }
 
     /// <summary>Number of children.</summary>
-    public int childCount => children.Count;
+    public int childCount => children?.Count ?? 0;
 
     /// <summary>The topmost ancestor (this transform when it has no parent).</summary>
     public Transform root
@@ -139,13 +143,13 @@ public sealed class Transform : Component
     public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out Matrix4x4 inv) ? inv : Matrix4x4.Identity;
 
     /// <summary>The child at <paramref name="index"/>, in sibling order.</summary>
-    public Transform GetChild(int index) => children[index];
+    public Transform GetChild(int index) => children != null ? children[index] : throw new ArgumentOutOfRangeException(nameof(index), index, "The transform has no children.");
 
     /// <summary>This transform's position among its parent's children.</summary>
-    public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? gameObject.scene.IndexOfRoot(gameObject);
+    public int GetSiblingIndex() => siblingSlot;
 
     /// <summary>The first direct child with this name, or null.</summary>
-    public Transform? Find(string childName) => children.FirstOrDefault(c => c.gameObject.name == childName);
+    public Transform? Find(string childName) => children?.FirstOrDefault(c => c.gameObject.name == childName);
 
     /// <summary>A local point in world space.</summary>
     public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, localToWorldMatrix);
@@ -238,15 +242,16 @@ public sealed class Transform : Component
             }
         }
 
-        Vector3 worldPos = position;
-        Quaternion worldRot = rotation;
-        Vector3 worldScale = lossyScale;
-        Matrix4x4 worldBefore = localToWorldMatrix;
+        // The world placement is read only when it is to be kept: a board builds most objects with local values.
+        Vector3 worldPos = worldPositionStays ? position : default;
+        Quaternion worldRot = worldPositionStays ? rotation : default;
+        Vector3 worldScale = worldPositionStays ? lossyScale : default;
+        Matrix4x4 worldBefore = worldPositionStays ? localToWorldMatrix : default;
         bool wasActive = gameObject.activeInHierarchy;
 
         if (parent != null)
         {
-            parent.children.Remove(this);
+            RemoveSibling(parent.children!, this);
             Hierarchy.Changed();
         }
         else
@@ -257,7 +262,7 @@ public sealed class Transform : Component
         parent = newParent;
         if (newParent != null)
         {
-            newParent.children.Add(this);
+            AddSibling(newParent.children ??= [], this);
             Hierarchy.Changed();
             if (newParent.gameObject.scene != gameObject.scene)
             {
@@ -309,20 +314,57 @@ public sealed class Transform : Component
             (l.M31 * r.M31) + (l.M32 * r.M32) + (l.M33 * r.M33));
     }
 
+    /// <summary>Puts a fresh transform (no parent, no children, not a scene root) last under <paramref name="newParent"/>.</summary>
+    internal void AttachUnder(Transform newParent)
+    {
+        parent = newParent;
+        AddSibling(newParent.children ??= [], this);
+        Hierarchy.Changed();
+    }
+
     /// <summary>Takes a destroyed transform out of its parent's children.</summary>
     internal void Detach()
     {
-        parent?.children.Remove(this);
+        if (parent != null)
+        {
+            RemoveSibling(parent.children!, this);
+        }
+
         parent = null;
         Hierarchy.Changed();
+    }
+
+    /// <summary>Appends <paramref name="t"/> to a list of siblings (children or scene roots), noting its place.</summary>
+    internal static void AddSibling(List<Transform> siblings, Transform t)
+    {
+        t.siblingSlot = siblings.Count;
+        siblings.Add(t);
+    }
+
+    /// <summary>Takes <paramref name="t"/> out of a list of siblings; the ones after it move up a place.</summary>
+    internal static void RemoveSibling(List<Transform> siblings, Transform t)
+    {
+        int at = t.siblingSlot;
+        if ((uint)at >= (uint)siblings.Count || siblings[at] != t)
+        {
+            return;
+        }
+
+        siblings.RemoveAt(at);
+        for (int i = at; i < siblings.Count; i++)
+        {
+            siblings[i].siblingSlot = i;
+        }
+
+        t.siblingSlot = -1;
     }
 
     private void MoveToScene(Scene scene)
     {
         gameObject.scene = scene;
-        foreach (Transform c in children)
+        for (int i = 0; i < childCount; i++)
         {
-            c.MoveToScene(scene);
+            children![i].MoveToScene(scene);
         }
     }
 
@@ -335,9 +377,9 @@ public sealed class Transform : Component
             list[i].OnTransformChanged();
         }
 
-        for (int i = 0; i < children.Count; i++)
+        for (int i = 0; i < childCount; i++)
         {
-            children[i].MarkDirty();
+            children![i].MarkDirty();
         }
     }
 

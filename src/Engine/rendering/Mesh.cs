@@ -41,6 +41,14 @@ public sealed class Mesh
         version++;
     }
 
+    /// <summary>Sizes the buffers for up to <paramref name="vertices"/> vertices and <paramref name="indices"/> triangle indices, so a mesh made while a scene loads allocates nothing when it is first filled.</summary>
+    public void Reserve(int vertices, int indices)
+    {
+        Grow(ref vertexBuffer, vertices);
+        Grow(ref normalBuffer, vertices);
+        Grow(ref triangleBuffer, indices);
+    }
+
     /// <summary>Copies vertices and triangle indices in.</summary>
     public void SetData(ReadOnlySpan<Vector3> newVertices, ReadOnlySpan<int> newTriangles)
     {

@@ -14,8 +14,19 @@ public sealed class ParticleBurst : Behaviour
     /// <summary>Spark colour.</summary>
     public Color color { get; set; } = Color.white;
 
-    /// <summary>Number of sparks.</summary>
-    public int count { get; set; } = 24;
+    /// <summary>Number of sparks; their room is taken when it is set, so a pooled burst's first showing allocates nothing.</summary>
+    public int count
+    {
+        get;
+        set
+        {
+            field = value;
+            if (particles.Length != Math.Max(value, 0))
+            {
+                particles = new Particle[Math.Max(value, 0)];
+            }
+        }
+    } = 24;
 
     /// <summary>Initial speed in units per second.</summary>
     public float speed { get; set; } = 3f;

@@ -28,19 +28,30 @@ public sealed class Scene
 
     internal IReadOnlyList<GameObject> rootList => roots;
 
+    // A root's place is kept on its transform, as a child's is, so scene order is read without a search.
     internal void AddRoot(GameObject go)
     {
+        go.transform.siblingSlot = roots.Count;
         roots.Add(go);
         Hierarchy.Changed();
     }
 
     internal void RemoveRoot(GameObject go)
     {
-        roots.Remove(go);
+        int at = go.transform.siblingSlot;
+        if ((uint)at < (uint)roots.Count && roots[at] == go)
+        {
+            roots.RemoveAt(at);
+            for (int i = at; i < roots.Count; i++)
+            {
+                roots[i].transform.siblingSlot = i;
+            }
+
+            go.transform.siblingSlot = -1;
+        }
+
         Hierarchy.Changed();
     }
-
-    internal int IndexOfRoot(GameObject go) => roots.IndexOf(go);
 
     /// <summary>Every object of the scene, depth first in scene order.</summary>
     internal IEnumerable<GameObject> EnumerateObjects()

@@ -133,6 +133,16 @@ public static class SceneManager
         }
     }
 
+    /// <summary>True when objects of <paramref name="scene"/> are found by look-ups: it is loaded, or it is the scratch scene before any load.</summary>
+    internal static bool IsLive(Scene scene) => scene.isLoaded || (scene == scratch && active == null);
+
+    /// <summary>Where <paramref name="scene"/> comes in the order look-ups walk the live scenes.</summary>
+    internal static int LoadRank(Scene scene)
+    {
+        int at = loaded.IndexOf(scene);
+        return at >= 0 ? at : loaded.Count;
+    }
+
     internal static IEnumerable<GameObject> EnumerateObjects()
     {
         foreach (Scene s in loaded.ToArray())

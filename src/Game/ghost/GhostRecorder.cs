@@ -25,9 +25,10 @@ public sealed class GhostRecorder : Behaviour
     /// <summary>The samples recorded so far, one per frame of movement.</summary>
     public IReadOnlyList<GhostSample> GetSamples() => samples;
 
-    protected override void Start()
+    protected override void Awake()
     {
-        // Room for the whole run at once, so recording never grows the list in the middle of a level.
+        // Room for the whole run at once, taken while the level loads (the level controller, earlier in the
+        // scene, has its time by now), so neither the first frame nor recording grows the list.
         if (game != null)
         {
             double frames = ((double)game.GetTotalTime() * Config.FPS) + SPARE_SAMPLES;

@@ -31,8 +31,18 @@ internal sealed class LevelFloorReader
     /// </summary>
     public List<LevelCellData> Cells(LevelPlacement placement, out Dictionary<(int, int), int> cellIndex)
     {
-        var cells = new List<LevelCellData>();
-        cellIndex = [];
+        // Counted first, so a big floor fills its list and table without growing them.
+        int count = 0;
+        foreach (LevelGridRow row in rows)
+        {
+            foreach (char c in row.grid)
+            {
+                count += CellOf(c) is null ? 0 : 1;
+            }
+        }
+
+        var cells = new List<LevelCellData>(count);
+        cellIndex = new Dictionary<(int, int), int>(count);
         for (int r = 0; r < rows.Count; r++)
         {
             LevelGridRow row = rows[r];

@@ -240,9 +240,9 @@ public partial class Game
         List<Power> pw = [];
         List<Cell> c = [];
         List<CellSave> s = [];
-        foreach (Behaviour behaviour in level.GetComponentsInChildren<Behaviour>(includeInactive))
+        void Sort(Component component)
         {
-            switch (behaviour)
+            switch (component)
             {
                 case Wall wall:
                     w.Add(wall);
@@ -264,6 +264,8 @@ public partial class Game
                     break;
             }
         }
+
+        level.VisitComponentsInChildren(Sort, includeInactive);
 
         walls = [.. w];
         barriers = [.. b];

@@ -116,12 +116,7 @@ public partial class Game : Behaviour
         GameObject? level = GameObject.FindWithTag(Tag.LEVEL);
         if (level != null)
         {
-            walls = level.GetComponentsInChildren<Wall>();
-            barriers = level.GetComponentsInChildren<Barrier>();
-            points = level.GetComponentsInChildren<Point>();
-            powers = level.GetComponentsInChildren<Power>();
-            cells = level.GetComponentsInChildren<Cell>();
-            cellSaves = level.GetComponentsInChildren<CellSave>();
+            CollectBoard(level);
         }
 
         InitData();

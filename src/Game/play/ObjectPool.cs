@@ -18,16 +18,32 @@ public class ObjectPool : Behaviour
     /// <summary>What the pool makes copies of; set in the scene.</summary>
     public List<ObjectPoolItem> itemsToPool = [];
 
-    protected override void Awake() => SharedInstance = this;
-
-    protected override void Start()
+    // The copies are made while the level loads, switched off before they come to life, so the first frame does
+    // not build them.
+    protected override void Awake()
     {
-        pooledObjects = [];
+        SharedInstance = this;
+        pooledObjects = new List<GameObject>(itemsToPool.Sum(item => Math.Max(item.amountToPool, 0)));
         foreach (ObjectPoolItem item in itemsToPool)
         {
-            for (int i = 0; i < item.amountToPool; i++)
+            for (int i = 0; item.objectToPool != null && i < item.amountToPool; i++)
             {
-                MakeCopy(item);
+                pooledObjects.Add(GameObject.Instantiate(item.objectToPool, parent: null, active: false));
+            }
+        }
+    }
+
+    // Each copy comes to life and is put away here, in the level's first frame, as making it here did: its set-up
+    // (a burst draws its sparks from the shared random source) keeps its place among the frame's other draws.
+    protected override void Start()
+    {
+        foreach (GameObject copy in pooledObjects)
+        {
+            // One already taken is in use: it came to life when it was taken.
+            if (!copy.activeSelf)
+            {
+                copy.SetActive(true);
+                copy.SetActive(false);
             }
         }
     }

@@ -82,7 +82,7 @@ public static class BoardBuilder
         {
             GameObject go = Place(data.name, Tag.CELL, data.localPosition);
             AddBox(go, Vector3.Zero, tiling == CellType.HEX ? HEX_CELL_BOX : QUAD_CELL_BOX);
-            Cell cell = go.AddComponent<Cell>();
+            Cell cell = go.AddComponent(new Cell());
             cell.cellType = tiling;
             cell.cellColor = data.color;
             cell.isHide = data.isHide;
@@ -180,32 +180,32 @@ public static class BoardBuilder
             power.InitText();
         }
 
+        // Objects are made in place under their parent and their components made here, not through their type:
+        // a big board makes hundreds of thousands of each.
         private GameObject Place(string name, string tag, Vector3 localPosition)
         {
-            var go = new GameObject(name, tag);
-            go.transform.SetParent(root, false);
+            var go = new GameObject(name, tag, root);
             go.transform.localPosition = localPosition;
             return go;
         }
 
         private GameObject Child(GameObject parent, string name, Vector3 floorOffset = default)
         {
-            var go = new GameObject(name);
-            go.transform.SetParent(parent.transform, false);
+            var go = new GameObject(name, GameObject.UNTAGGED, parent.transform);
             go.transform.localPosition = BoardLook.ToLocal(tiling, floorOffset);
             return go;
         }
 
         private void AddBox(GameObject go, Vector3 floorCentre, Vector3 floorSize)
         {
-            BoxCollider box = go.AddComponent<BoxCollider>();
+            BoxCollider box = go.AddComponent(new BoxCollider());
             box.center = BoardLook.ToLocal(tiling, floorCentre);
             box.size = BoardLook.ToLocal(tiling, floorSize);
         }
 
         private static MeshRenderer AddMesh(GameObject go, Mesh mesh, Material material, bool isStatic)
         {
-            MeshRenderer renderer = go.AddComponent<MeshRenderer>();
+            MeshRenderer renderer = go.AddComponent(new MeshRenderer());
             renderer.mesh = mesh;
             renderer.material = material;
             renderer.isStatic = isStatic;

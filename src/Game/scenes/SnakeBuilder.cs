@@ -86,10 +86,17 @@ public static class SnakeBuilder
         body.drawMeshFilter = body.drawMeshRenderer;
     }
 
+    // Room for the biggest solid a segment draws (the head's diamond: 16 vertices, 6 triangles), taken while the level
+    // loads so the first frame's drawing allocates nothing.
+    private const int SOLID_VERTICES = 16;
+    private const int SOLID_INDICES = 18;
+
     private static MeshRenderer AddSolid(GameObject go)
     {
         MeshRenderer renderer = go.AddComponent<MeshRenderer>();
-        renderer.mesh = new Mesh();
+        var mesh = new Mesh();
+        mesh.Reserve(SOLID_VERTICES, SOLID_INDICES);
+        renderer.mesh = mesh;
         return renderer;
     }
 }

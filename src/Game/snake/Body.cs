@@ -35,11 +35,13 @@ public partial class Body : Behaviour
     /// <summary>Holds the segment's mesh (the same component as <see cref="drawMeshRenderer"/> in our scenes).</summary>
     public MeshRenderer? drawMeshFilter;
 
+    // The outline material is made while the level loads, not in the first frame.
+    protected override void Awake() => InitLineMaterial();
+
     protected override void Start()
     {
         snake = GameObject.FindWithTag(Tag.SNAKE)?.GetComponent<Snake>();
         distance = IsTail() || index != 0 ? Config.BODY_LENGTH : FIRST_BODY_DISTANCE;
-        InitLineMaterial();
         UpdatePosition();
         UpdateRotation();
     }

@@ -51,10 +51,12 @@ public partial class Head : Behaviour
     /// <summary>Material of the outline lines.</summary>
     public Material? lineMaterial;
 
+    // The outline material is made while the level loads, not in the first frame.
+    protected override void Awake() => InitLineMaterial();
+
     protected override void Start()
     {
         DrawHead();
-        InitLineMaterial();
         Reset();
     }
 

@@ -183,13 +183,14 @@ public static class BoardLook
         Vector3[] outer = [.. Corners(tiling, RIM_OUTER, 0f).Select(c => ToLocal(tiling, c))];
 
         // Neighbouring cells share an edge's corners exactly, so an edge met twice lies inside the floor.
-        var uses = new Dictionary<(long, long, long), int>();
+        // Sized up front for the edges of a board (inner ones are shared by two cells, plus a margin for the rim):
+        // a big board's edges would otherwise rehash the table many times over.
+        var uses = new Dictionary<Edge, int>(cellPositions.Count * ((inner.Length / 2) + 1));
         foreach (Vector3 cell in cellPositions)
         {
             for (int i = 0; i < inner.Length; i++)
             {
-                (long, long, long) key = EdgeKey(cell, inner, i);
-                uses[key] = uses.GetValueOrDefault(key) + 1;
+                System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(uses, EdgeKey(cell, inner, i), out _)++;
             }
         }
 
@@ -205,7 +206,12 @@ public static class BoardLook
                 }
 
                 int j = (i + 1) % inner.Length;
-                vertices.AddRange([cell + inner[i], cell + inner[j], cell + outer[i], cell + outer[i], cell + inner[j], cell + outer[j]]);
+                vertices.Add(cell + inner[i]);
+                vertices.Add(cell + inner[j]);
+                vertices.Add(cell + outer[i]);
+                vertices.Add(cell + outer[i]);
+                vertices.Add(cell + inner[j]);
+                vertices.Add(cell + outer[j]);
             }
         }
 
@@ -216,10 +222,24 @@ public static class BoardLook
         return mesh;
     }
 
-    private static (long, long, long) EdgeKey(Vector3 cell, Vector3[] corners, int i)
+    private static Edge EdgeKey(Vector3 cell, Vector3[] corners, int i)
     {
         Vector3 mid = cell + ((corners[i] + corners[(i + 1) % corners.Length]) * 0.5f);
-        return ((long)MathF.Round(mid.X * 100f), (long)MathF.Round(mid.Y * 100f), (long)MathF.Round(mid.Z * 100f));
+        return new Edge((long)MathF.Round(mid.X * 100f), (long)MathF.Round(mid.Y * 100f), (long)MathF.Round(mid.Z * 100f));
+    }
+
+    // An edge by its midpoint in hundredths, hashed and compared directly: through a tuple's general hashing a big
+    // board's rim spent most of its time in the table.
+    private readonly struct Edge(long x, long y, long z) : IEquatable<Edge>
+    {
+        private readonly long x = x, y = y, z = z;
+
+        public bool Equals(Edge other) => x == other.x && y == other.y && z == other.z;
+
+        public override bool Equals(object? obj) => obj is Edge other && Equals(other);
+
+        // Neighbouring edges get neighbouring hashes, so a board's edges, met row by row, stay near in the table.
+        public override int GetHashCode() => (int)((x * 65_599L) + (y * 31L) + z);
     }
 
     private static Shapes Of(CellType tiling) =>

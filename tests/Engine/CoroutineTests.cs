@@ -207,6 +207,56 @@ public sealed class CoroutineTests : RuntimeTest
         Assert.Single(warnings);
     }
 
+    public enum Handle
+    {
+        MadeUnstarted,
+        FinishedFramesAgo,
+        StoppedThisFrame,
+        StillRunning,
+        OtherOwners,
+    }
+
+    // A reused handle runs the routine exactly as a new one would; one the runtime still holds (running, or stopped
+    // but not yet swept this frame) or that belongs to another behaviour is left alone and a new handle is made.
+    [Theory]
+    [InlineData(Handle.MadeUnstarted, true)]
+    [InlineData(Handle.FinishedFramesAgo, true)]
+    [InlineData(Handle.StoppedThisFrame, false)]
+    [InlineData(Handle.StillRunning, false)]
+    [InlineData(Handle.OtherOwners, false)]
+    public void Starting_on_a_reused_handle_runs_like_a_new_routine_and_only_takes_a_free_handle(Handle kind, bool reused)
+    {
+        Probe owner = Owner("owner");
+        Probe other = Owner("other");
+        Frames(2);
+        Coroutine old = kind switch
+        {
+            Handle.MadeUnstarted => new Coroutine(owner),
+            Handle.OtherOwners => new Coroutine(other),
+            _ => owner.StartCoroutine(Named("old")),
+        };
+        if (kind == Handle.FinishedFramesAgo)
+        {
+            owner.StopCoroutine(old);
+            Frames(2);
+        }
+        else if (kind == Handle.StoppedThisFrame)
+        {
+            owner.StopCoroutine(old);
+        }
+
+        trace.Clear();
+        long start = Time.frameCount;
+        Coroutine co = owner.StartCoroutine(Ticks(3), old);
+        Frames(4);
+
+        Assert.Equal(reused, ReferenceEquals(co, old));
+        string[] ticks = [$"tick {start}", $"tick {start + 1}", $"tick {start + 2}"];
+        Assert.Equal(kind == Handle.StillRunning ? ["tick " + start, "old", "tick " + (start + 1), "old", "tick " + (start + 2), "old", "old"] : ticks, trace);
+        Assert.True(co.isDone);
+        Assert.Equal(kind == Handle.StillRunning, !old.isDone);
+    }
+
     private static Probe Owner(string name) => ProbeObject(name).GetComponent<Probe>()!;
 
     private IEnumerator Ticks(int count)

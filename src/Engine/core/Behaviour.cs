@@ -114,9 +114,26 @@ public abstract class Behaviour : Component
     /// enumerator or <see cref="Coroutine"/>: when that one ends). It stops when the behaviour's object is
     /// deactivated or destroyed.
     /// </summary>
-    public Coroutine StartCoroutine(IEnumerator routine)
+    public Coroutine StartCoroutine(IEnumerator routine) => StartCoroutine(routine, reuse: null);
+
+    /// <summary>
+    /// Starts <paramref name="routine"/> as <see cref="StartCoroutine(IEnumerator)"/> does, on <paramref name="reuse"/>
+    /// when that is a finished routine of this behaviour the runtime has let go of, so a routine run over and over
+    /// (a pooled object's timer) allocates nothing; otherwise on a new handle. Use the handle returned.
+    /// </summary>
+    public Coroutine StartCoroutine(IEnumerator routine, Coroutine? reuse)
     {
-        var co = new Coroutine(this, routine);
+        Coroutine co;
+        if (reuse != null && reuse.owner == this && reuse.isDone && !reuse.listed)
+        {
+            reuse.Restart(routine);
+            co = reuse;
+        }
+        else
+        {
+            co = new Coroutine(this, routine);
+        }
+
         if (isDestroyed || !gameObject.activeInHierarchy)
         {
             Debug.LogWarning($"Routine not started: '{gameObject.name}' is inactive.");

@@ -9,12 +9,26 @@ public sealed class Coroutine
     // million off lets a 0.1 s wait end on frame 6, not 7, and is far too small to move any other wait.
     private const double WAIT_SHAVE = 1e-6;
 
-    private readonly Stack<IEnumerator> stack = new();
+    private readonly Stack<IEnumerator> stack;
 
     internal Coroutine(Behaviour owner, IEnumerator routine)
     {
         this.owner = owner;
+        stack = new Stack<IEnumerator>();
         stack.Push(routine);
+    }
+
+    /// <summary>
+    /// A handle, not running yet, for a routine <paramref name="owner"/> runs again and again
+    /// (<see cref="Behaviour.StartCoroutine(IEnumerator, Coroutine?)"/>). Made with the behaviour, it holds the room
+    /// its runs need, so starting one allocates nothing.
+    /// </summary>
+    public Coroutine(Behaviour owner)
+    {
+        this.owner = owner;
+        stack = new Stack<IEnumerator>(1);
+        isDone = true;
+        owner.routines.EnsureCapacity(owner.routines.Count + 1);
     }
 
     /// <summary>True once the routine has run to its end or was stopped.</summary>
@@ -29,6 +43,21 @@ public sealed class Coroutine
     internal double resumeTime { get; private set; }
 
     internal Coroutine? waitingOn { get; private set; }
+
+    /// <summary>True while the runtime's list of routines holds this one (a finished one stays until the next pass sweeps it).</summary>
+    internal bool listed { get; set; }
+
+    /// <summary>Makes a finished handle run <paramref name="routine"/> from its start, as a new routine would.</summary>
+    internal void Restart(IEnumerator routine)
+    {
+        stack.Clear();
+        stack.Push(routine);
+        isDone = false;
+        wait = WaitKind.NextFrame;
+        resumeFrame = 0;
+        resumeTime = 0;
+        waitingOn = null;
+    }
 
     internal void Finish()
     {

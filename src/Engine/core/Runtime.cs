@@ -62,6 +62,11 @@ public static class Runtime
         renderers.Clear();
         pausers.Clear();
         startQueue.Clear();
+        foreach (Coroutine co in routines)
+        {
+            co.listed = false;
+        }
+
         routines.Clear();
         destroyObjects.Clear();
         destroyComponents.Clear();
@@ -242,7 +247,21 @@ public static class Runtime
             }
         }
 
-        routines.RemoveAll(static co => co.isDone);
+        int kept = 0;
+        for (int i = 0; i < routines.Count; i++)
+        {
+            Coroutine co = routines[i];
+            if (co.isDone)
+            {
+                co.listed = false;
+            }
+            else
+            {
+                routines[kept++] = co;
+            }
+        }
+
+        routines.RemoveRange(kept, routines.Count - kept);
     }
 
     /// <summary>A routine that yielded <paramref name="ended"/> goes on as soon as it ends, not a frame later.</summary>
@@ -262,6 +281,7 @@ public static class Runtime
     internal static void RoutineStarted(Coroutine co)
     {
         routines.Add(co);
+        co.listed = true;
         if (!co.Advance())
         {
             co.owner.routines.Remove(co);

@@ -803,9 +803,15 @@ public static class Runtime
             int at = LowerBound(b.order);
             if (at >= count || entries[at].behaviour != b)
             {
-                // Its order changed while it was in the list (see Resort): look for it.
-                at = Array.FindIndex(entries, 0, count, e => e.behaviour == b);
-                if (at < 0)
+                // Its order changed while it was in the list (see Resort): look for it. A plain loop, as a
+                // lambda capturing b would allocate on every call, this path or not.
+                at = 0;
+                while (at < count && entries[at].behaviour != b)
+                {
+                    at++;
+                }
+
+                if (at == count)
                 {
                     return;
                 }

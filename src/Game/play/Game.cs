@@ -113,6 +113,9 @@ public partial class Game : Behaviour
         QualitySettings.vSyncCount = 0;
         Application.targetFrameRate = Config.FPS;
         adManager = GetComponent<AdManager>();
+
+        // The turn tick's sound is made on first use; made here, the first turn of play allocates nothing.
+        _ = TurnTick.clip;
         GameObject? level = GameObject.FindWithTag(Tag.LEVEL);
         if (level != null)
         {

@@ -17,15 +17,16 @@ public class TimeHud : Behaviour
 
     private int shownSeconds = -1;
 
-    protected override void Start()
+    // The level is known once the scene is built: named at load, the first frame of play allocates nothing for it.
+    protected override void Awake()
     {
         if (levelText != null)
         {
             levelText.text = "LEVEL " + GameUtil.GetLevel();
         }
-
-        Refresh();
     }
+
+    protected override void Start() => Refresh();
 
     // After the controller's own update, so the number and the bar show the same moment.
     protected override void LateUpdate() => Refresh();

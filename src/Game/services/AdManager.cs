@@ -15,6 +15,14 @@ public class AdManager : Behaviour
     private IInterstitialAd? interstitial;
     private IRewardedVideo? rewardBasedVideo;
 
+    // Made with the manager, so the level's first frame, which sends the requests, allocates nothing for them.
+    private readonly EventHandler<Reward> onRewarded;
+
+    public AdManager() => onRewarded = HandleRewardBasedVideoRewarded;
+
+    // A request carries nothing yet, so one serves every load.
+    private static readonly AdRequest request = new();
+
     protected override void Start()
     {
         game = GetComponent<Game>();
@@ -29,7 +37,7 @@ public class AdManager : Behaviour
     private void RequestBanner()
     {
         bannerView = Advertising.service.CreateBannerView(AdSettings.BANNER_AD_UNIT_ID, AdSize.banner, AdPosition.Top);
-        bannerView.LoadAd(new AdRequest());
+        bannerView.LoadAd(request);
 
         // In a level the banner belongs to the forms: it shows only while one of them asks for it.
         if (GameUtil.IsGameScece())
@@ -41,14 +49,14 @@ public class AdManager : Behaviour
     private void RequestInterstitial()
     {
         interstitial = Advertising.service.CreateInterstitial(AdSettings.INTERSTITIAL_AD_UNIT_ID);
-        interstitial.LoadAd(new AdRequest());
+        interstitial.LoadAd(request);
     }
 
     private void RequestRewardBasedVideo()
     {
         rewardBasedVideo = Advertising.service.rewardBasedVideo;
-        rewardBasedVideo.OnAdRewarded += HandleRewardBasedVideoRewarded;
-        rewardBasedVideo.LoadAd(new AdRequest(), AdSettings.REWARDED_AD_UNIT_ID);
+        rewardBasedVideo.OnAdRewarded += onRewarded;
+        rewardBasedVideo.LoadAd(request, AdSettings.REWARDED_AD_UNIT_ID);
     }
 
     /// <summary>Shows the banner, if there is one (the win, lose and pause forms when they open).</summary>
@@ -106,7 +114,7 @@ public class AdManager : Behaviour
         // The rewarded video is shared by every scene: a handler left on it would revive a level that is gone.
         if (rewardBasedVideo != null)
         {
-            rewardBasedVideo.OnAdRewarded -= HandleRewardBasedVideoRewarded;
+            rewardBasedVideo.OnAdRewarded -= onRewarded;
         }
     }
 }

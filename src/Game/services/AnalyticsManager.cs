@@ -60,7 +60,8 @@ public static class AnalyticsManager
             new AnalyticsParameter(Ananyze.LEVEL_CHAPTER, levelChapter.ToString()));
     }
 
-    private static bool IsOff() => Application.isEditor || Config.TEST;
+    // With no service listening, the event is not even built.
+    private static bool IsOff() => Application.isEditor || Config.TEST || Analytics.service == null;
 
     private static AnalyticsParameter[] LevelEnd(int level, LevelChapter levelChapter, float time, float totalTime, int score, int maxScore, int numberLive) =>
     [

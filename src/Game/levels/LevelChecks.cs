@@ -109,6 +109,7 @@ public static class LevelChecks
         GameObject? root = null;
         Game? game = null;
         Runtime.Initialize();
+        using var quiet = BuildWithoutCollections.For(level.cells.Count);
         SceneManager.SetBuildList(
         [
             new SceneBuilder(level.fileName, _ =>

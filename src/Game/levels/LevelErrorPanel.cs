@@ -16,7 +16,8 @@ public sealed class LevelErrorPanel : Behaviour
     /// <summary>The line under the message.</summary>
     public const string HINT = "The last good version keeps playing. Fix the file and save it again.";
 
-    private static readonly Color BACK = new(0.32f, 0.03f, 0.06f, 0.9f);
+    // Opaque: a tutorial panel may be on show under it, and its text must not read through the message.
+    private static readonly Color BACK = new(0.32f, 0.03f, 0.06f, 1f);
 
     public Text? messageText;
 

@@ -48,6 +48,9 @@ public abstract class Behaviour : Component
 
     internal List<Coroutine> routines { get; } = [];
 
+    /// <summary>Handles made up front for this behaviour: its list of routines has room for all of them at once.</summary>
+    internal int handlesMade { get; set; }
+
     /// <summary>Called once when the behaviour first becomes active (at scene load, creation or activation).</summary>
     protected internal virtual void Awake()
     {

@@ -28,7 +28,7 @@ public sealed class Coroutine
         this.owner = owner;
         stack = new Stack<IEnumerator>(1);
         isDone = true;
-        owner.routines.EnsureCapacity(owner.routines.Count + 1);
+        owner.routines.EnsureCapacity(++owner.handlesMade);
     }
 
     /// <summary>True once the routine has run to its end or was stopped.</summary>

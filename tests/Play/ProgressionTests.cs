@@ -23,6 +23,27 @@ public sealed class ProgressionTests : RuntimeTest
         Assert.False(f.points[3].gameObject.activeSelf);
     }
 
+    // Points pop up at frames 4, 7 and 10, the power at 13. Shown again after frame 8, the group's points hide at
+    // once, the first waits run on (the third point at 10, the power at 13) and the new ones pop the points up again
+    // from frame 11; shown again once every wait is over, the group pops up as it did the first time.
+    [Theory]
+    [InlineData(8, new[] { "000|0", "000|0", "001|0", "101|0", "101|0", "101|1", "111|1", "111|1", "111|1", "111|1" })]
+    [InlineData(20, new[] { "000|1", "000|1", "000|1", "100|1", "100|1", "100|1", "110|1", "110|1", "110|1", "111|1" })]
+    public void A_group_shown_again_hides_its_points_and_pops_up_on_new_waits_beside_any_still_running(int after, string[] expected)
+    {
+        TestLevel f = TestLevel.WithObjects([0, 0, 0], [0]);
+        f.Run(after);
+        f.game.ShowObjects();
+        var seen = new List<string>();
+        for (int frame = 0; frame < expected.Length; frame++)
+        {
+            seen.Add(string.Concat(f.points.Select(p => p.gameObject.activeSelf ? '1' : '0')) + "|" + (f.powers[0].gameObject.activeSelf ? '1' : '0'));
+            f.Run(1);
+        }
+
+        Assert.Equal(expected, seen);
+    }
+
     [Fact]
     public void Empty_group_indices_are_skipped_and_the_lowest_group_need_not_be_zero()
     {

@@ -1,3 +1,4 @@
+using System.Collections;
 using Quorvane.Engine;
 
 namespace Quorvane;
@@ -9,18 +10,60 @@ namespace Quorvane;
 /// </summary>
 public partial class Game
 {
-    private void ShowObjects()
+    // One reveal per point and per power, made at load with the wait its place in its group gives it and run on
+    // the same handle each time, so showing a group (the first one in the level's first frame) allocates nothing.
+    private Reveal[] pointReveals = [];
+    private Reveal[] powerReveals = [];
+
+    // The board arrays the reveals were made for: a board collected again gets its own.
+    private Point[]? revealedPoints;
+    private Power[]? revealedPowers;
+
+    private void MakeReveals()
     {
+        revealedPoints = points;
+        revealedPowers = powers;
+        pointReveals = new Reveal[points.Length];
+        powerReveals = new Reveal[powers.Length];
+
+        // The same sums, in the same order, as the reveal of each group below.
+        var delays = new Dictionary<int, float>();
+        for (int i = 0; i < points.Length; i++)
+        {
+            float delay = delays[points[i].GetIndex()] = delays.GetValueOrDefault(points[i].GetIndex()) + Config.POINT_DELAY_SHOW;
+            pointReveals[i] = new Reveal(this, points[i].gameObject, hideFirst: true, delay);
+        }
+
+        for (int i = 0; i < powers.Length; i++)
+        {
+            float delay = delays[powers[i].GetIndex()] = delays.GetValueOrDefault(powers[i].GetIndex()) + Config.POINT_DELAY_SHOW;
+            powerReveals[i] = new Reveal(this, powers[i].gameObject, hideFirst: false, delay);
+        }
+    }
+
+    /// <summary>Pops up the current group one object at a time, or the next group that has any; none left wins the level.</summary>
+    internal void ShowObjects()
+    {
+        if (revealedPoints != points || revealedPowers != powers)
+        {
+            MakeReveals();
+        }
+
         while (true)
         {
             float delay = 0f;
             int shown = 0;
-            foreach (Point point in points)
+            for (int i = 0; i < points.Length; i++)
             {
+                Point point = points[i];
                 if (point.GetIndex() == currentIndex)
                 {
                     delay += Config.POINT_DELAY_SHOW;
-                    StartCoroutine(point.ShowWithDelay(delay));
+                    if (!pointReveals[i].Run(delay))
+                    {
+                        StartCoroutine(point.ShowWithDelay(delay));
+                    }
+
                     shown++;
                 }
                 else
@@ -29,12 +72,17 @@ public partial class Game
                 }
             }
 
-            foreach (Power power in powers)
+            for (int i = 0; i < powers.Length; i++)
             {
+                Power power = powers[i];
                 if (power.GetIndex() == currentIndex)
                 {
                     delay += Config.POINT_DELAY_SHOW;
-                    StartCoroutine(power.ShowWithDelay(delay));
+                    if (!powerReveals[i].Run(delay))
+                    {
+                        StartCoroutine(power.ShowWithDelay(delay));
+                    }
+
                     shown++;
                 }
                 else
@@ -294,5 +342,63 @@ public partial class Game
         }
 
         return powers.Any(p => p.GetIndex() == index) ? count + 1 : count;
+    }
+
+    /// <summary>
+    /// The routine that shows one point or power after its wait: a point is hidden first, as it may still be on the
+    /// floor. Run by the game, so it goes on while the object itself is off.
+    /// </summary>
+    private sealed class Reveal(Game game, GameObject target, bool hideFirst, float delay) : IEnumerator
+    {
+        private Coroutine handle = new(game);
+        private WaitForSeconds wait = new(delay);
+        private int step;
+
+        public object? Current { get; private set; }
+
+        /// <summary>Starts the reveal after <paramref name="seconds"/>; false, doing nothing, while the last one still runs.</summary>
+        public bool Run(float seconds)
+        {
+            if (!handle.isDone)
+            {
+                return false;
+            }
+
+            if (wait.seconds != seconds)
+            {
+                wait = new WaitForSeconds(seconds);
+            }
+
+            Reset();
+            handle = game.StartCoroutine(this, handle);
+            return true;
+        }
+
+        public bool MoveNext()
+        {
+            switch (step++)
+            {
+                case 0:
+                    if (hideFirst)
+                    {
+                        target.SetActive(false);
+                    }
+
+                    Current = wait;
+                    return true;
+                case 1:
+                    Current = null;
+                    target.SetActive(true);
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset()
+        {
+            step = 0;
+            Current = null;
+        }
     }
 }

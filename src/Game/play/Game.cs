@@ -122,6 +122,8 @@ public partial class Game : Behaviour
             CollectBoard(level);
         }
 
+        MakeReveals();
+
         InitData();
     }
 

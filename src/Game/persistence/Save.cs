@@ -90,9 +90,41 @@ public class Save
     /// <summary>Deletes every key, including keys written by others.</summary>
     public static void Clear() => store.DeleteAll();
 
-    private static string GetStringTutorial(int level) => Constant.SAVE_TUTORIAL + level.ToString(CultureInfo.InvariantCulture);
+    /// <summary>Makes the keys of <paramref name="level"/> now (a level loading), so reading them as it starts allocates nothing.</summary>
+    public static void MakeLevelKeys(int level)
+    {
+        _ = GetStringTutorial(level);
+        _ = GetStringLevelStar(level);
+    }
 
-    private static string GetStringLevelStar(int level) => Constant.SAVE_LEVEL_CLASSIC + level.ToString(CultureInfo.InvariantCulture);
+    // A level's keys are asked for at every start and win: each is made once and kept, by level number.
+    private static string[] tutorialKeys = [];
+    private static string[] starKeys = [];
+
+    private static string GetStringTutorial(int level) => LevelKey(ref tutorialKeys, Constant.SAVE_TUTORIAL, level);
+
+    private static string GetStringLevelStar(int level) => LevelKey(ref starKeys, Constant.SAVE_LEVEL_CLASSIC, level);
+
+    private static string LevelKey(ref string[] keys, string prefix, int level)
+    {
+        // Each entry is the same text whoever makes it, so a table grown twice at once only makes a key again.
+        string[] table = keys;
+        if ((uint)level >= (uint)table.Length)
+        {
+            if ((uint)level > (uint)MOST_KEYS_KEPT)
+            {
+                return prefix + level.ToString(CultureInfo.InvariantCulture);
+            }
+
+            Array.Resize(ref table, Math.Max(level + 1, Math.Min(table.Length * 2, MOST_KEYS_KEPT + 1)));
+            keys = table;
+        }
+
+        return table[level] ??= prefix + level.ToString(CultureInfo.InvariantCulture);
+    }
+
+    // Far past any level count; a number beyond it gets its key made each time.
+    private const int MOST_KEYS_KEPT = 4096;
 
     private static bool IsNumbered(string key, string prefix) =>
         key.Length > prefix.Length && key.StartsWith(prefix, StringComparison.Ordinal) && !key.AsSpan(prefix.Length).ContainsAnyExceptInRange('0', '9');

@@ -133,6 +133,9 @@ public partial class Game : Behaviour
         isShowEffectX = Save.IsEffectX();
         InitLevelData();
         levelChapter = LevelChapter.CLASSIC;
+
+        // The start reads the level's stars and tutorial flag: their keys are made at load.
+        Save.MakeLevelKeys(GameUtil.GetLevel());
     }
 
     private void InitLevelData()

@@ -282,9 +282,10 @@ public partial class Game
 
     private void SetXText()
     {
-        if (xText != null)
+        if (xText != null && x != shownX)
         {
             xText.text = "X" + FormatUtil.NumberWithComas(x);
+            shownX = x;
         }
     }
 

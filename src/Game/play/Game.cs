@@ -67,6 +67,9 @@ public partial class Game : Behaviour
     private int currentIndex;
     private int score;
     private int x = 1;
+
+    // The multiplier the label shows: it is remade only when the multiplier changes.
+    private int shownX;
     private float currentTime;
     private bool isShowEffectScore;
     private bool isShowEffectX;
@@ -133,6 +136,7 @@ public partial class Game : Behaviour
         isShowEffectX = Save.IsEffectX();
         InitLevelData();
         levelChapter = LevelChapter.CLASSIC;
+        SetXText();
 
         // The start reads the level's stars and tutorial flag: their keys are made at load.
         Save.MakeLevelKeys(GameUtil.GetLevel());

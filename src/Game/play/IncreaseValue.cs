@@ -13,7 +13,16 @@ public class IncreaseValue : Behaviour
     private int targetValue;
     private float increaseValue;
 
-    protected override void Awake() => valueText = GetComponent<Text>();
+    // The value the label shows: it is remade only when the value changes, and made at once, so the level's
+    // first frame, which shows the starting value again, allocates nothing.
+    private int shownValue;
+    private bool shown;
+
+    protected override void Awake()
+    {
+        valueText = GetComponent<Text>();
+        Refresh();
+    }
 
     /// <summary>Counts towards <paramref name="value"/>; 0 shows 0 at once.</summary>
     public void SetValue(int value)
@@ -74,9 +83,11 @@ public class IncreaseValue : Behaviour
 
     private void Refresh()
     {
-        if (valueText != null)
+        if (valueText != null && (!shown || currentValue != shownValue))
         {
             valueText.text = FormatUtil.NumberWithComas(currentValue);
+            shownValue = currentValue;
+            shown = true;
         }
     }
 }

@@ -15,16 +15,44 @@ public class TimeHud : Behaviour
     public Text? secondsText;
     public Text? levelText;
 
+    // Longer clocks keep only their first number made up front.
+    private const int MOST_SECONDS_MADE = 3600;
+
     private int shownSeconds = -1;
 
-    // The level is known once the scene is built: named at load, the first frame of play allocates nothing for it.
+    // The numbers the clock will show, by whole seconds, made at load; a clock too long for the table has the
+    // one it starts on.
+    private string[] secondsTexts = [];
+    private int startSeconds = -1;
+    private string? startText;
+
+    // The level is known once the scene is built, and its time once the controller has woken: named and counted
+    // at load, so neither the first frame of play nor the clock running down allocates for them.
     protected override void Awake()
     {
         if (levelText != null)
         {
             levelText.text = "LEVEL " + GameUtil.GetLevel();
         }
+
+        if (secondsText != null && game != null && game.GetTotalTime() > 0f)
+        {
+            startSeconds = TimeLeft.WholeSeconds(game.GetTotalTime());
+            startText = SecondsText(startSeconds);
+            if (startSeconds <= MOST_SECONDS_MADE)
+            {
+                secondsTexts = new string[startSeconds + 1];
+                for (int i = 0; i < startSeconds; i++)
+                {
+                    secondsTexts[i] = SecondsText(i);
+                }
+
+                secondsTexts[startSeconds] = startText;
+            }
+        }
     }
+
+    private static string SecondsText(int seconds) => seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     protected override void Start() => Refresh();
 
@@ -56,7 +84,9 @@ public class TimeHud : Behaviour
         if (secondsText != null && seconds != shownSeconds)
         {
             shownSeconds = seconds;
-            secondsText.text = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            secondsText.text = (uint)seconds < (uint)secondsTexts.Length ? secondsTexts[seconds]
+                : seconds == startSeconds && startText != null ? startText
+                : SecondsText(seconds);
             secondsText.color = TimeLeft.BarColor(left) == Palette.BAR_FILL ? Palette.TEXT : TimeLeft.BarColor(left);
         }
     }

@@ -12,7 +12,8 @@ public static class GL
     public const int LINES = 1;
 
     private static readonly List<LineVertex> vertices = [];
-    private static readonly Stack<Matrix4x4> stack = new();
+    // Outlines push one matrix at a time: room for a few nested ones is made with the table.
+    private static readonly Stack<Matrix4x4> stack = new(4);
     private static Matrix4x4 matrix = Matrix4x4.Identity;
     private static Color color = Engine.Color.white;
     private static bool open;
@@ -65,6 +66,9 @@ public static class GL
 
         open = false;
     }
+
+    /// <summary>Makes room for <paramref name="count"/> vertices in a frame, so recording that many allocates nothing.</summary>
+    public static void EnsureCapacity(int count) => vertices.EnsureCapacity(count);
 
     internal static void Clear()
     {

@@ -219,6 +219,9 @@ public partial class Body
         return d / resolution;
     }
 
+    /// <summary>The vertices one segment's outline records each frame: four lines, the tail's as a tent's.</summary>
+    internal const int LINE_VERTICES = 8;
+
     /// <summary>A tent's side edges and front cross-section, shifted by <paramref name="shiftX"/> and pushed out by <paramref name="d"/>.</summary>
     internal static void EmitTentLines(ReadOnlySpan<Vector3> p, float shiftX, float d)
     {

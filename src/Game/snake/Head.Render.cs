@@ -86,6 +86,9 @@ public partial class Head
         }
     }
 
+    /// <summary>The vertices the head's outline records each frame: the neck's four lines and the diamond's four.</summary>
+    internal const int LINE_VERTICES = 16;
+
     /// <summary>The neck's side edges and front cross-section, then the diamond of the head, all in the head's frame.</summary>
     public void DrawLines()
     {

@@ -54,7 +54,12 @@ public class Snake : Behaviour
 
         tail?.SetIndex(-1);
         InitSharedMaterials();
+        MakeLineRoom();
     }
+
+    // Every segment's outline is recorded each frame: the room for all of them is made as the snake is built
+    // and grows, not in the first frame that draws it.
+    private void MakeLineRoom() => GL.EnsureCapacity(Head.LINE_VERTICES + (Body.LINE_VERTICES * (bodys.Count + 1)));
 
     protected override void Start()
     {
@@ -297,6 +302,7 @@ public class Snake : Behaviour
         }
 
         bodys.Add(body);
+        MakeLineRoom();
         InitSegmentMaterials();
     }
 

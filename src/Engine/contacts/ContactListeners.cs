@@ -29,6 +29,12 @@ internal static class ContactListeners
         };
     }
 
+    /// <summary>
+    /// Looks up now which contact callbacks behaviour type <paramref name="t"/> overrides (the runtime meets the type
+    /// as a level loads), so the first frame with a contact does not do it.
+    /// </summary>
+    public static void Learn(Type t) => _ = OverridesOf(t);
+
     private static void Refresh(Collider c)
     {
         IReadOnlyList<Component> list = c.gameObject.componentList;

@@ -919,6 +919,9 @@ public static class Runtime
                     Declares(t, nameof(Behaviour.OnRenderObject), Type.EmptyTypes),
                     Declares(t, nameof(Behaviour.OnApplicationPause), [typeof(bool)]));
                 cache[t] = o;
+
+                // Its contact callbacks are looked up with the rest, while the type is new (a level loading).
+                ContactListeners.Learn(t);
             }
 
             return o;

@@ -29,6 +29,7 @@ public sealed class Coroutine
         stack = new Stack<IEnumerator>(1);
         isDone = true;
         owner.routines.EnsureCapacity(++owner.handlesMade);
+        Runtime.RoutineHandleMade();
     }
 
     /// <summary>True once the routine has run to its end or was stopped.</summary>

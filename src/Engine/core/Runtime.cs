@@ -16,6 +16,7 @@ public static class Runtime
     private static readonly PassList pausers = new();
     private static readonly List<Behaviour> startQueue = [];
     private static readonly List<Coroutine> routines = [];
+    private static int handlesMadeSinceReset;
     private static readonly List<GameObject> destroyObjects = [];
     private static readonly List<Component> destroyComponents = [];
     private static readonly Dictionary<Type, Overrides> overridesByType = [];
@@ -68,6 +69,7 @@ public static class Runtime
         }
 
         routines.Clear();
+        handlesMadeSinceReset = 0;
         destroyObjects.Clear();
         destroyComponents.Clear();
         contacts.Clear();
@@ -277,6 +279,12 @@ public static class Runtime
             }
         }
     }
+
+    /// <summary>
+    /// A behaviour made a routine handle up front (a pooled object's timer): the list of routines gets room for every
+    /// such handle made since the reset running at once, so waking them all allocates nothing.
+    /// </summary>
+    internal static void RoutineHandleMade() => routines.EnsureCapacity(++handlesMadeSinceReset);
 
     internal static void RoutineStarted(Coroutine co)
     {

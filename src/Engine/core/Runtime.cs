@@ -127,7 +127,18 @@ public static class Runtime
             }
         }
 
-        startQueue.RemoveAll(static b => b.started || b.isDestroyed);
+        // A plain sweep, in order: the first call of a lambda makes its delegate, in the first frame of a process.
+        int kept = 0;
+        for (int i = 0; i < startQueue.Count; i++)
+        {
+            Behaviour b = startQueue[i];
+            if (!b.started && !b.isDestroyed)
+            {
+                startQueue[kept++] = b;
+            }
+        }
+
+        startQueue.RemoveRange(kept, startQueue.Count - kept);
 
         // 3. Contacts.
         contacts.Step();

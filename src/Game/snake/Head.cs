@@ -52,7 +52,13 @@ public partial class Head : Behaviour
     public Material? lineMaterial;
 
     // The outline material is made while the level loads, not in the first frame.
-    protected override void Awake() => InitLineMaterial();
+    protected override void Awake()
+    {
+        InitLineMaterial();
+
+        // The movement tables are made on first use: made here, at load, the first frame of play does not make them.
+        _ = SnakeTables.Speed(CellSpeedType.NORMAL);
+    }
 
     protected override void Start()
     {

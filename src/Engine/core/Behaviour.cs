@@ -46,6 +46,9 @@ public abstract class Behaviour : Component
 
     internal bool enableCalled { get; set; }
 
+    /// <summary>True from the making of its switched-off tree, which kept room for it in the passes, to its first enabling.</summary>
+    internal bool passRoomMade { get; set; }
+
     internal List<Coroutine> routines { get; } = [];
 
     /// <summary>Handles made up front for this behaviour: its list of routines has room for all of them at once.</summary>

@@ -470,6 +470,7 @@ public static class Runtime
                 if (list[i] is Behaviour b)
                 {
                     Overrides o = Overrides.Of(b, overridesByType);
+                    b.passRoomMade = true;
                     update += o.update ? 1 : 0;
                     lateUpdate += o.lateUpdate ? 1 : 0;
                     render += o.render ? 1 : 0;
@@ -566,24 +567,27 @@ public static class Runtime
 
     private static void AddToPasses(Behaviour b, Overrides o)
     {
+        // Room was made for it when its tree was made switched off: it takes that room now, once.
+        bool promised = b.passRoomMade;
+        b.passRoomMade = false;
         if (o.update)
         {
-            updaters.Add(b);
+            updaters.Add(b, promised);
         }
 
         if (o.lateUpdate)
         {
-            lateUpdaters.Add(b);
+            lateUpdaters.Add(b, promised);
         }
 
         if (o.render)
         {
-            renderers.Add(b);
+            renderers.Add(b, promised);
         }
 
         if (o.pause)
         {
-            pausers.Add(b);
+            pausers.Add(b, promised);
         }
     }
 
@@ -763,6 +767,9 @@ public static class Runtime
         private Entry[] entries = new Entry[16];
         private int holes;
 
+        // Behaviours of trees made switched off that have room kept for them: every pool copy waking at once fits.
+        private int promised;
+
         public int count { get; private set; }
 
         public int cursor;
@@ -776,20 +783,31 @@ public static class Runtime
             Array.Clear(entries, 0, count);
             count = 0;
             holes = 0;
+            promised = 0;
             iterating = false;
         }
 
-        /// <summary>Room for <paramref name="more"/> behaviours beyond the ones in the list.</summary>
+        /// <summary>
+        /// Room for <paramref name="more"/> behaviours of a tree made switched off, beyond the ones in the list and
+        /// the ones room was made for before.
+        /// </summary>
         public void MakeRoom(int more)
         {
-            if (count + more > entries.Length)
+            promised += more;
+            if (count + promised > entries.Length)
             {
-                Array.Resize(ref entries, Math.Max(count + more, entries.Length * 2));
+                Array.Resize(ref entries, Math.Max(count + promised, entries.Length * 2));
             }
         }
 
-        public void Add(Behaviour b)
+        /// <summary>Adds <paramref name="b"/>; <paramref name="wasPromised"/> when room was made for it up front.</summary>
+        public void Add(Behaviour b, bool wasPromised)
         {
+            if (wasPromised && promised > 0)
+            {
+                promised--;
+            }
+
             int at = LowerBound(b.order);
             if (at < count && entries[at].order == b.order && (entries[at].behaviour == null || entries[at].behaviour == b))
             {
@@ -803,9 +821,9 @@ public static class Runtime
                 return;
             }
 
-            if (count == entries.Length)
+            if (count + promised >= entries.Length)
             {
-                Array.Resize(ref entries, count * 2);
+                Array.Resize(ref entries, Math.Max(count * 2, count + promised + 1));
             }
 
             Array.Copy(entries, at, entries, at + 1, count - at);

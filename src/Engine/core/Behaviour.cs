@@ -158,7 +158,23 @@ public abstract class Behaviour : Component
         if (routine != null && routine.owner == this)
         {
             routine.Finish();
-            routines.Remove(routine);
+            ForgetRoutine(routine);
+        }
+    }
+
+    /// <summary>
+    /// Takes <paramref name="co"/> off this behaviour's routines. By identity, in a plain loop: a list's own search
+    /// makes the type's equality comparer the first time, in the first frame of a process that stops a routine.
+    /// </summary>
+    internal void ForgetRoutine(Coroutine co)
+    {
+        for (int i = 0; i < routines.Count; i++)
+        {
+            if (ReferenceEquals(routines[i], co))
+            {
+                routines.RemoveAt(i);
+                return;
+            }
         }
     }
 

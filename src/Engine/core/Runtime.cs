@@ -255,7 +255,7 @@ public static class Runtime
                 : co.IsDueInFramePass();
             if (due && !co.Advance())
             {
-                co.owner.routines.Remove(co);
+                co.owner.ForgetRoutine(co);
                 ResumeWaitersOf(co);
             }
         }
@@ -285,7 +285,7 @@ public static class Runtime
             Coroutine co = routines[i];
             if (!co.isDone && co.wait == Coroutine.WaitKind.Routine && co.waitingOn == ended && !co.Advance())
             {
-                co.owner.routines.Remove(co);
+                co.owner.ForgetRoutine(co);
                 ResumeWaitersOf(co);
             }
         }
@@ -303,7 +303,7 @@ public static class Runtime
         co.listed = true;
         if (!co.Advance())
         {
-            co.owner.routines.Remove(co);
+            co.owner.ForgetRoutine(co);
         }
     }
 

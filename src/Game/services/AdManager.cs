@@ -20,8 +20,8 @@ public class AdManager : Behaviour
 
     public AdManager() => onRewarded = HandleRewardBasedVideoRewarded;
 
-    // A request carries nothing yet, so one serves every load.
-    private static readonly AdRequest request = new();
+    // A request carries nothing yet, so one serves every load; made with the manager, at load.
+    private readonly AdRequest request = new();
 
     protected override void Start()
     {

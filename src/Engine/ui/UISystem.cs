@@ -14,6 +14,9 @@ public static class UISystem
     private static readonly List<Canvas> canvasList = [];
     private static readonly Dictionary<int, Behaviour> captured = [];
     private static readonly List<Graphic> scratch = [];
+
+    // Made with the class: a method group's delegate is made by its first use, in the first frame of a process.
+    private static readonly Func<Touch, bool> beganOnUI = BeganOnUI;
     private static readonly List<FocusGroup> groups = [];
     private static Button? hovered;
     private static Vector2? lastPointer;
@@ -182,7 +185,7 @@ public static class UISystem
     {
         UpdateHover();
         Navigate();
-        Input.RouteTouches(BeganOnUI);
+        Input.RouteTouches(beganOnUI);
         foreach (Touch t in Input.rawTouches)
         {
             if (!captured.TryGetValue(t.fingerId, out Behaviour? control))

@@ -90,6 +90,9 @@ public static class Runtime
         Advertising.service = null;
         Analytics.service = null;
         inputFilter = null;
+
+        // A frame stepped without input reads the empty one: made here, not by the first frame.
+        _ = InputFrame.empty;
         AudioListener.Reset();
         StorePage.Reset();
     }

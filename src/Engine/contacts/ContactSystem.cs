@@ -360,7 +360,8 @@ internal sealed class ContactSystem
         }
     }
 
-    private static readonly Comparison<Collider> byOrder = static (x, y) => x.order.CompareTo(y.order);
+    // Taken when the system is made: as a static it was made by the first frame with two colliders to order.
+    private readonly Comparison<Collider> byOrder = static (x, y) => x.order.CompareTo(y.order);
 
     /// <summary>A contact of moving collider <c>a</c> with <c>b</c>, with both colliders' drop counts when it was found.</summary>
     private readonly struct Pair(Collider a, Collider b)

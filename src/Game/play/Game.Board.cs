@@ -13,12 +13,13 @@ namespace Quorvane;
 public partial class Game
 {
     // Oldest head entry first. A Comparison, not a Comparer: sorting with a Comparer wraps it in a new
-    // delegate on every call, and this runs each time the head enters a cell.
-    private static readonly Comparison<Cell> byHeadTime =
+    // delegate on every call, and this runs each time the head enters a cell. Both orders are taken when the
+    // controller is made, at load; as statics they were made by the first frame with a contact.
+    private readonly Comparison<Cell> byHeadTime =
         static (a, b) => a.GetTimeColliderHead().CompareTo(b.GetTimeColliderHead());
 
     // Board order, which the border fade's cells are put in before they are sorted by time.
-    private static readonly Comparison<Cell> byBoardSlot = static (a, b) => a.boardSlot.CompareTo(b.boardSlot);
+    private readonly Comparison<Cell> byBoardSlot = static (a, b) => a.boardSlot.CompareTo(b.boardSlot);
 
     // Reused by the border fade, which runs each time the head enters a cell.
     private readonly List<Cell> borderCells = new(BoardIndex.TRACKED_CAPACITY);

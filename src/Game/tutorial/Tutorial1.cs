@@ -3,14 +3,14 @@ namespace Quorvane;
 /// <summary>Level 1: the first power, a right turn, a left turn, the last power.</summary>
 public class Tutorial1 : TutorialGroup
 {
-    private static readonly string[] TRIGGERS = ["Power Quad", "Cell Quad (14)", "Cell Quad (473)", "Power Quad (2)"];
+    private readonly string[] triggers = ["Power Quad", "Cell Quad (14)", "Cell Quad (473)", "Power Quad (2)"];
 
     public Tutorial1Step1? tutorial1Step1;
     public Tutorial1Step2? tutorial1Step2;
     public Tutorial1Step3? tutorial1Step3;
     public Tutorial1Step4? tutorial1Step4;
 
-    protected override IReadOnlyList<string> GetTriggers() => TRIGGERS;
+    protected override IReadOnlyList<string> GetTriggers() => triggers;
 
     protected override TutorialStep? GetStep(int index) => index switch
     {

@@ -3,11 +3,11 @@ namespace Quorvane;
 /// <summary>Level 4: the speed cells.</summary>
 public class Tutorial4 : TutorialGroup
 {
-    private static readonly string[] TRIGGERS = ["Cell Quad (1622)"];
+    private readonly string[] triggers = ["Cell Quad (1622)"];
 
     public Tutorial4Step? tutorial4Step;
 
-    protected override IReadOnlyList<string> GetTriggers() => TRIGGERS;
+    protected override IReadOnlyList<string> GetTriggers() => triggers;
 
     protected override TutorialStep? GetStep(int index) => index == 0 ? tutorial4Step : null;
 }

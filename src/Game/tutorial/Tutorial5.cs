@@ -3,12 +3,12 @@ namespace Quorvane;
 /// <summary>Level 5: two panels, the time bar and the multiplier.</summary>
 public class Tutorial5 : TutorialGroup
 {
-    private static readonly string[] TRIGGERS = ["Cell Quad (1546)", "Cell Quad (1020)"];
+    private readonly string[] triggers = ["Cell Quad (1546)", "Cell Quad (1020)"];
 
     public Tutorial5Step1? tutorial5Step1;
     public Tutorial5Step2? tutorial5Step2;
 
-    protected override IReadOnlyList<string> GetTriggers() => TRIGGERS;
+    protected override IReadOnlyList<string> GetTriggers() => triggers;
 
     protected override TutorialStep? GetStep(int index) => index switch
     {

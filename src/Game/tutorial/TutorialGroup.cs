@@ -21,7 +21,10 @@ public abstract class TutorialGroup : Behaviour
         }
     }
 
-    /// <summary>The trigger object names, exact; the i-th calls up step i.</summary>
+    /// <summary>
+    /// The trigger object names, exact; the i-th calls up step i. Each group holds its table, made with it at load:
+    /// a static one was made by the first frame of play.
+    /// </summary>
     protected abstract IReadOnlyList<string> GetTriggers();
 
     /// <summary>Step <paramref name="index"/> in the table's order, or null when the scene left it unset.</summary>

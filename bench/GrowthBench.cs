@@ -206,7 +206,10 @@ internal static class GrowthBench
         {
             before = GC.GetAllocatedBytesForCurrentThread();
             firstOfProcess.Run(1);
-            Print($"growth alloc start frame, first level of the process: {GC.GetAllocatedBytesForCurrentThread() - before} B");
+
+            // Read before the line is built: building it is no part of the frame.
+            long firstOfProcessBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Print($"growth alloc start frame, first level of the process: {firstOfProcessBytes} B");
         }
 
         using var session = new PlaySession(SimBench.BoardText(), SimBench.BODIES, corners);

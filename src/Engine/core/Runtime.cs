@@ -16,7 +16,7 @@ public static class Runtime
     private static readonly PassList pausers = new();
     private static readonly List<Behaviour> startQueue = [];
     private static readonly List<Coroutine> routines = [];
-    private static int handlesMadeSinceReset;
+    private static int liveHandlesMade;
     private static readonly List<GameObject> destroyObjects = [];
     private static readonly List<Component> destroyComponents = [];
     private static readonly Dictionary<Type, Overrides> overridesByType = [];
@@ -69,7 +69,7 @@ public static class Runtime
         }
 
         routines.Clear();
-        handlesMadeSinceReset = 0;
+        liveHandlesMade = 0;
         destroyObjects.Clear();
         destroyComponents.Clear();
         contacts.Clear();
@@ -296,9 +296,9 @@ public static class Runtime
 
     /// <summary>
     /// A behaviour made a routine handle up front (a pooled object's timer): the list of routines gets room for every
-    /// such handle made since the reset running at once, so waking them all allocates nothing.
+    /// such handle of the behaviours alive running at once, so waking them all allocates nothing.
     /// </summary>
-    internal static void RoutineHandleMade() => routines.EnsureCapacity(++handlesMadeSinceReset);
+    internal static void RoutineHandleMade() => routines.EnsureCapacity(++liveHandlesMade);
 
     internal static void RoutineStarted(Coroutine co)
     {
@@ -713,6 +713,11 @@ public static class Runtime
             }
 
             b.StopAllCoroutines();
+
+            // Its handles made up front need no room in the list of routines any more (one made before a reset
+            // was never counted after it).
+            liveHandlesMade = Math.Max(0, liveHandlesMade - b.handlesMade);
+            b.handlesMade = 0;
             if (b.awoken)
             {
                 b.OnDestroy();

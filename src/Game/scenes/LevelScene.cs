@@ -13,6 +13,7 @@ public static class LevelScene
     /// <summary>Fills the scene being built.</summary>
     public static void Build(LevelData level)
     {
+        using var quiet = BuildWithoutCollections.For(level.cells.Count);
         SoundBank soundBank = SoundBank.shared;
         BoardBuilder.Build(level);
 

@@ -41,7 +41,8 @@ internal static class CommandLine
           --version              print the version
           --help                 show this text
 
-        Keys: Left/Right or A/D turn, Space or Enter confirms, Escape goes back.
+        Keys: in menus and forms the arrows or Tab move between buttons and Space or Enter presses the
+        highlighted one; in play Left/Right or A/D turn; Escape goes back.
 
         """;
 

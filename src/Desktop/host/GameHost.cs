@@ -166,7 +166,9 @@ internal static class GameHost
 
         var clock = new FixedStepClock(Time.FIXED_STEP, FixedStepClock.MAX_CATCH_UP);
         var timer = Stopwatch.StartNew();
-        double last = 0;
+
+        // The first step is due at once: the first screen has no reason to wait a step's time for it.
+        double last = -clock.stepSeconds;
         long steps = 0;
         while (!interrupted && !Application.isQuitRequested && !platform.closeRequested && autoplay?.isFinished != true && (options.frames is not int limit || steps < limit))
         {

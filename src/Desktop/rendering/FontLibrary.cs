@@ -6,8 +6,8 @@ using Raylib_cs;
 namespace Quorvane.Desktop;
 
 /// <summary>
-/// The one typeface the game draws with: a bold TrueType font found on the system (fontconfig on Linux, the
-/// usual folders elsewhere), read with .NET and handed to raylib from memory; raylib's built-in font when
+/// The one typeface the game draws with: a bold TrueType font found on the system (DejaVu Sans Bold where it
+/// usually lies, else fontconfig on Linux, else the usual folders), read with .NET and handed to raylib from memory; raylib's built-in font when
 /// none is found or it does not load. Never a hard failure. Everything but the texture upload can be done on
 /// a worker thread while the window opens (<see cref="Prepare"/>): finding and reading the file, rasterising
 /// the glyphs into raylib's atlas as its font loader would, and the atlas's mipmap levels, made here as the
@@ -20,11 +20,16 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     private static readonly string[] fontconfigQueries = ["DejaVu Sans:style=Bold", "Liberation Sans:style=Bold", "sans-serif:bold"];
 
-    private static readonly string[] knownFiles =
+    // Where the distributions put the first typeface asked for.
+    private static readonly string[] usualFiles =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
         "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
         "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+    ];
+
+    private static readonly string[] knownFiles =
+    [
         "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
         "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
         "/Library/Fonts/Arial Bold.ttf",
@@ -195,6 +200,16 @@ internal sealed unsafe class FontLibrary : IDisposable
 
     private static IEnumerable<string> Candidates()
     {
+        // Where the first typeface is in its usual place, fontconfig would only name that file again, for the
+        // price of a process started, and the code to start it loaded, while the window opens.
+        foreach (string path in usualFiles)
+        {
+            if (File.Exists(path))
+            {
+                yield return path;
+            }
+        }
+
         foreach (string query in fontconfigQueries)
         {
             string? found = FontconfigMatch(query);

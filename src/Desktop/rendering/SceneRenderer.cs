@@ -39,7 +39,6 @@ internal sealed class SceneRenderer : IDisposable
     // Meshes with more corners than this are drawn from their own upload instead of being copied every frame.
     private const int STREAM_LIMIT = 3000;
 
-    private readonly LitShader shader = new();
     private readonly ColorShader colorShader;
     private readonly StaticBatcher statics = new();
     private readonly MeshStream opaqueStream = new();
@@ -65,6 +64,9 @@ internal sealed class SceneRenderer : IDisposable
 
     // Made with the first frame that may draw from it: the menu does not need it (see Prepare).
     private ShapeAtlas? atlas;
+    // Compiled when a mesh too big to stream is first drawn: most screens never need it, and a program costs
+    // start-up time and the driver's memory.
+    private LitShader? shader;
     private Frustum frustum;
     private long frame;
 
@@ -378,6 +380,7 @@ internal sealed class SceneRenderer : IDisposable
         ApplyCulling(m.cull, mirrored: world.GetDeterminant() < 0);
         SetDepthWrite(m.zWrite);
         bool lighting = m.shader == ShaderKind.Standard;
+        shader ??= new LitShader();
         Raylib.DrawMesh(gpu.handle, shader.Prepare(RenderColor.From(m.color), m.emission, lighting), WorldToView.ToRaylib(WorldToView.Model(world)));
     }
 
@@ -626,6 +629,6 @@ internal sealed class SceneRenderer : IDisposable
         blendedStream.Dispose();
         atlas?.Dispose();
         stars.Dispose();
-        shader.Dispose();
+        shader?.Dispose();
     }
 }

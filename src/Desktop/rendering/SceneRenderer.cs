@@ -103,7 +103,10 @@ internal sealed class SceneRenderer : IDisposable
         blocks ??= new TextBlocks(fonts.texts);
         Camera? camera = Camera.main;
         RlColor background = RenderColor.From(camera?.backgroundColor ?? DEFAULT_BACKGROUND);
-        Raylib.ClearBackground(background);
+
+        // The backdrop writes every pixel, so only the depth needs clearing: on a software renderer a colour
+        // clear is one more pass over the whole frame.
+        GlQueue.ClearDepth(background);
 
         // No flush before the frame is shown: on a software renderer each hand-over wakes and waits for every
         // drawing thread, which costs more than the overlap it buys.

@@ -173,6 +173,8 @@ internal sealed class GeneratedBoard
             }
         }
 
+        // A board too small for the scatter to leave a point on would be won in its first frame.
+        EnsurePoint(floor, objects, loop);
         objects[startRow, startColumn] = '@';
         var text = new StringBuilder();
         text.Append("# A generated benchmark board.\ntiling: ").Append(hex ? "hex" : "quad").Append("\nfloor:\n");
@@ -181,6 +183,31 @@ internal sealed class GeneratedBoard
         AppendGrid(text, objects);
         text.Append("legend:\n  @: save UP 0\n  p: point 0\n  q: point 1\n  P: power 1 move 1\n  x: barrier\n  W: wall\n");
         return text.ToString();
+    }
+
+    private void EnsurePoint(char[,] floor, char[,] objects, (float x, float y)[] loop)
+    {
+        (int r, int c)? spare = null;
+        for (int r = 0; r < rows; r++)
+        {
+            for (int c = 0; c < columns; c++)
+            {
+                if (objects[r, c] is 'p' or 'q')
+                {
+                    return;
+                }
+
+                if (spare == null && floor[r, c] != '.' && (r, c) != (startRow, startColumn) && !Near(loop, c * ColumnStep(), -r * RowStep()))
+                {
+                    spare = (r, c);
+                }
+            }
+        }
+
+        if (spare is (int row, int column))
+        {
+            objects[row, column] = 'p';
+        }
     }
 
     /// <summary>The loop's corners in map units (x right, y up the map), from the start, heading up, turning right.</summary>

@@ -27,7 +27,7 @@ internal sealed class SystemBrowser : IUrlOpener
     public bool Open(Uri address)
     {
         ArgumentNullException.ThrowIfNull(address);
-        if (!address.IsAbsoluteUri || (address.Scheme != Uri.UriSchemeHttps && address.Scheme != Uri.UriSchemeHttp))
+        if (!IUrlOpener.IsWebPage(address))
         {
             return false;
         }

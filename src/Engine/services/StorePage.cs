@@ -37,7 +37,7 @@ public static class StorePage
             return $"the store page '{text}' is not an address";
         }
 
-        if (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp)
+        if (!IUrlOpener.IsWebPage(uri))
         {
             return $"the store page '{text}' is not an http or https address";
         }

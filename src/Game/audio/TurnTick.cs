@@ -28,11 +28,5 @@ public static class TurnTick
     }
 
     /// <summary>Plays the tick through the level's sound player when sound effects are on, at the effects' volume.</summary>
-    public static void Play(Sound? sound)
-    {
-        if (sound != null && sound.IsSound())
-        {
-            sound.GetComponent<AudioSource>()?.PlayOneShot(clip, Save.GetSoundValue());
-        }
-    }
+    public static void Play(Sound? sound) => sound?.PlayEffect(clip);
 }

@@ -128,7 +128,8 @@ public class Sound : Behaviour
 
     public bool IsMusic() => music;
 
-    private void PlayEffect(AudioClip? clip)
+    /// <summary>Plays <paramref name="clip"/> once at the effect volume, when effects are on.</summary>
+    public void PlayEffect(AudioClip? clip)
     {
         if (sound && clip != null)
         {

@@ -15,13 +15,7 @@ public class UiSounds : Behaviour
     public AudioClip? lockedAudioClip;
 
     /// <summary>Plays the refusal of a locked level.</summary>
-    public void PlayLocked()
-    {
-        if (sound != null && sound.IsSound() && lockedAudioClip != null)
-        {
-            sound.GetComponent<AudioSource>()?.PlayOneShot(lockedAudioClip, Save.GetSoundValue());
-        }
-    }
+    public void PlayLocked() => sound?.PlayEffect(lockedAudioClip);
 
     protected override void OnEnable() => UISystem.clicked += OnClicked;
 

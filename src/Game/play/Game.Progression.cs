@@ -1,4 +1,3 @@
-using System.Collections;
 using Quorvane.Engine;
 
 namespace Quorvane;
@@ -349,13 +348,18 @@ public partial class Game
     /// The routine that shows one point or power after its wait: a point is hidden first, as it may still be on the
     /// floor. Run by the game, so it goes on while the object itself is off.
     /// </summary>
-    private sealed class Reveal(Game game, GameObject target, bool hideFirst, float delay) : IEnumerator
+    private sealed class Reveal
     {
-        private Coroutine handle = new(game);
-        private WaitForSeconds wait = new(delay);
-        private int step;
+        private readonly Game game;
+        private readonly WaitThen steps;
+        private Coroutine handle;
 
-        public object? Current { get; private set; }
+        public Reveal(Game game, GameObject target, bool hideFirst, float delay)
+        {
+            this.game = game;
+            steps = new WaitThen(hideFirst ? () => target.SetActive(false) : null, () => target.SetActive(true)) { seconds = delay };
+            handle = new Coroutine(game);
+        }
 
         /// <summary>Starts the reveal after <paramref name="seconds"/>; false, doing nothing, while the last one still runs.</summary>
         public bool Run(float seconds)
@@ -365,41 +369,10 @@ public partial class Game
                 return false;
             }
 
-            if (wait.seconds != seconds)
-            {
-                wait = new WaitForSeconds(seconds);
-            }
-
-            Reset();
-            handle = game.StartCoroutine(this, handle);
+            steps.seconds = seconds;
+            steps.Reset();
+            handle = game.StartCoroutine(steps, handle);
             return true;
-        }
-
-        public bool MoveNext()
-        {
-            switch (step++)
-            {
-                case 0:
-                    if (hideFirst)
-                    {
-                        target.SetActive(false);
-                    }
-
-                    Current = wait;
-                    return true;
-                case 1:
-                    Current = null;
-                    target.SetActive(true);
-                    return false;
-                default:
-                    return false;
-            }
-        }
-
-        public void Reset()
-        {
-            step = 0;
-            Current = null;
         }
     }
 }
